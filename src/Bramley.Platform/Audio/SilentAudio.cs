@@ -1,0 +1,64 @@
+namespace Bramley.Platform;
+
+/// <summary>
+/// The backend with no sound device: it plays nothing, but keeps each voice "playing" for the clip's
+/// length on the real clock and records what was asked, so logic and tests see what a player would hear.
+/// </summary>
+public sealed class SilentAudio : IAudioBackend
+{
+    struct Voice
+    {
+        public AudioClip clip;
+        public double end;
+        public bool loop;
+        public float pitch;
+    }
+
+    readonly Dictionary<int, Voice> voices = new();
+    readonly List<PlayedSound> played = new();
+    int next = 1;
+
+    public float masterVolume { get; set; } = 1f;
+    public bool paused { get; set; }
+    public bool record = true;
+
+    public IReadOnlyList<PlayedSound> Played => played;
+    public void ClearRecord() => played.Clear();
+
+    static double Now => Engine.HasCurrent ? Engine.Current.realtimeAsDouble : 0;
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        if (clip is null) return 0;
+        int id = next++;
+        float p = MathF.Max(MathF.Abs(pitch), 0.01f);
+        voices[id] = new Voice { clip = clip, end = Now + clip.length / p, loop = loop, pitch = p };
+        if (record) played.Add(new PlayedSound(Engine.HasCurrent ? Engine.Current.frameCount : 0, clip.name, volume, pitch, loop, id));
+        return id;
+    }
+
+    public void Stop(int voice) => voices.Remove(voice);
+
+    public bool IsPlaying(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var v)) return false;
+        if (v.loop || Now < v.end) return true;
+        voices.Remove(voice);
+        return false;
+    }
+
+    public void SetVolume(int voice, float volume) { }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (voices.TryGetValue(voice, out var v))
+        {
+            v.pitch = MathF.Max(MathF.Abs(pitch), 0.01f);
+            voices[voice] = v;
+        }
+    }
+
+    public void Update() { }
+
+    public void Dispose() => voices.Clear();
+}

@@ -1,0 +1,3 @@
+namespace Bramley.Platform;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,7 @@
+namespace Bramley.Platform;
+
+/// <summary>Waits until the frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction
+{
+    public static readonly WaitForEndOfFrame instance = new();
+}

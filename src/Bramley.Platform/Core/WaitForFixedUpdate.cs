@@ -1,0 +1,7 @@
+namespace Bramley.Platform;
+
+/// <summary>Waits until after the next physics step.</summary>
+public sealed class WaitForFixedUpdate : YieldInstruction
+{
+    public static readonly WaitForFixedUpdate instance = new();
+}

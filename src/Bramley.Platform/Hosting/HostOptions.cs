@@ -1,0 +1,20 @@
+namespace Bramley.Platform;
+
+/// <summary>What the command line asked of a host.</summary>
+public sealed class HostOptions
+{
+    public int width = 540, height = 960;
+    public bool fullscreen;
+    /// <summary>Stop after this many frames (0: no limit).</summary>
+    public long frames;
+    /// <summary>Stop after this much game time (0: no limit).</summary>
+    public double seconds;
+    public string screenshotPath;
+    /// <summary>Opened on its own with P to pause and N to step one frame.</summary>
+    public bool inspect;
+
+    /// <summary>Called at the start of every frame before the engine runs it (scripted input, the autoplayer).</summary>
+    public Action<long> beforeFrame;
+    /// <summary>Called after every frame (recording, soak bookkeeping).</summary>
+    public Action<long> afterFrame;
+}

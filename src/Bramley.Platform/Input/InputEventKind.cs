@@ -1,0 +1,3 @@
+namespace Bramley.Platform;
+
+public enum InputEventKind { PointerDown, PointerMove, PointerUp, PointerCancel, KeyDown, KeyUp }

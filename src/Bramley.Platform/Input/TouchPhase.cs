@@ -1,0 +1,3 @@
+namespace Bramley.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,18 @@
+namespace Bramley.Platform;
+
+/// <summary>A half-line from an origin along a unit direction.</summary>
+public readonly struct Ray
+{
+    public readonly Vector3 origin;
+    public readonly Vector3 direction;
+
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        this.origin = origin;
+        float l = direction.Length();
+        this.direction = l > 0 ? direction / l : Vector3.UnitZ;
+    }
+
+    public Vector3 GetPoint(float distance) => origin + direction * distance;
+    public override string ToString() => $"Ray({origin} -> {direction})";
+}
