@@ -1,0 +1,23 @@
+namespace Bramley;
+
+/// <summary>Everything the command line can say.</summary>
+public sealed class GameOptions
+{
+    public bool headless;
+    public long frames;
+    public double seconds;
+    public int? seed;
+    public string dataDir;
+    public bool autoplay;
+    public string scene;
+    public string script;
+    public string record;
+    public string screenshot;
+    public int width = 540, height = 960;
+    public bool fullscreen;
+    public string timeServer;
+    public DateTimeOffset? clock;
+    public string ads;
+    public bool dev;
+    public bool help;
+}

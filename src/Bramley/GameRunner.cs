@@ -1,0 +1,86 @@
+using Bramley.Game;
+using Bramley.Platform;
+
+namespace Bramley;
+
+/// <summary>Sets up the engine for a run (data folder, log, seed, scenes, input source) and hands it to a host.</summary>
+public static class GameRunner
+{
+    public static int Run(GameOptions o)
+    {
+        string dataDir = Path.GetFullPath(o.dataDir ?? DataFolder.Default());
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"bramley: cannot use the data folder {dataDir}: {ex.Message}");
+            return 2;
+        }
+
+        InputScript script = null;
+        if (o.script != null)
+        {
+            try { script = InputScript.Load(o.script); }
+            catch (FormatException ex)
+            {
+                Console.Error.WriteLine($"bramley: {ex.Message}");
+                return 2;
+            }
+            catch (IOException ex)
+            {
+                Console.Error.WriteLine($"bramley: cannot read {o.script}: {ex.Message}");
+                return 2;
+            }
+        }
+
+        Log.OpenFile(Path.Combine(dataDir, "log.txt"));
+        using var engine = new Engine { dataDirectory = dataDir };
+        int seed = o.seed ?? script?.seed ?? (o.headless ? 1 : Environment.TickCount);
+        Rand.InitState(seed);
+        engine.urlOpener = new DesktopUrlOpener();
+
+        var scenes = BuildList.Scenes;
+        engine.Scenes.SetBuildList(scenes);
+
+        int start = 0;
+        if (o.scene != null)
+        {
+            start = -1;
+            for (int i = 0; i < scenes.Count; i++)
+                if (string.Equals(scenes[i].name, o.scene, StringComparison.OrdinalIgnoreCase)) start = i;
+            if (start < 0)
+            {
+                Console.Error.WriteLine($"bramley: no scene named '{o.scene}'; the scenes are: {string.Join(", ", scenes.Select(s => s.name))}");
+                return 2;
+            }
+        }
+
+        var hostOptions = new HostOptions
+        {
+            width = o.width,
+            height = o.height,
+            fullscreen = o.fullscreen,
+            frames = o.frames,
+            seconds = o.seconds,
+            screenshotPath = o.screenshot is null ? null : Path.GetFullPath(o.screenshot),
+            inspect = o.scene != null,
+        };
+        if (script != null) hostOptions.beforeFrame = f => script.Feed(engine, f);
+
+        IGameHost host = o.headless ? new HeadlessHost() : new WindowHost();
+        Log.Info($"Bramley starting: {(o.headless ? "headless" : "window")}, seed {seed}, data in {dataDir}");
+        int code;
+        try
+        {
+            SceneManager.LoadScene(start);
+            code = host.Run(engine, hostOptions);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+        return engine.exceptionCount > 0 && code == 0 ? 1 : code;
+    }
+}
