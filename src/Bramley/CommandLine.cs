@@ -40,7 +40,7 @@ public static class CommandLine
                 case "--fullscreen": o.fullscreen = true; break;
                 case "--time-server": o.timeServer = HttpUrl(a, Value()); break;
                 case "--clock": o.clock = Clock(a, Value()); break;
-                case "--ads": o.ads = NonEmpty(a, Value()); break;
+                case "--ads": o.ads = AdSpec(a, Value()); break;
                 case "--dev": o.dev = true; break;
                 case "--help" or "-h": o.help = true; break;
                 default:
@@ -71,6 +71,19 @@ public static class CommandLine
     static string HttpUrl(string opt, string v) =>
         Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
             ? v.TrimEnd('/') : throw new UsageException($"{opt} needs an http or https address, not '{v}'");
+
+    static string AdSpec(string opt, string v)
+    {
+        try
+        {
+            Bramley.Platform.AdNetworkSettings.Parse(v);
+            return v;
+        }
+        catch (FormatException ex)
+        {
+            throw new UsageException($"{opt}: {ex.Message}");
+        }
+    }
 
     static DateTimeOffset Clock(string opt, string v) =>
         DateTimeOffset.TryParse(v, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var t) ? t : throw new UsageException($"{opt} needs an ISO 8601 time such as 2026-12-22T09:00:00Z, not '{v}'");

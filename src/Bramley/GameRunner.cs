@@ -40,6 +40,9 @@ public static class GameRunner
         int seed = o.seed ?? script?.seed ?? (o.headless ? 1 : Environment.TickCount);
         Rand.InitState(seed);
         engine.urlOpener = new DesktopUrlOpener();
+        engine.analytics = new AnalyticsService(dataDir);
+        engine.vibration.logRequests = o.dev;
+        engine.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(o.ads);
 
         var scenes = BuildList.Scenes;
         engine.Scenes.SetBuildList(scenes);

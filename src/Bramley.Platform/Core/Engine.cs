@@ -42,6 +42,9 @@ public sealed class Engine : IDisposable
     public readonly AsyncAnswers answers;
     public IAudioBackend audio = new SilentAudio();
     public IUrlOpener urlOpener;
+    /// <summary>The outside services, as small layers of our own (the host may swap them).</summary>
+    public AnalyticsService analytics = new(null);
+    public readonly VibrationService vibration = new();
 
     readonly List<Behaviour> updateList = new(256), fixedList = new(64), lateList = new(64);
     readonly List<Behaviour> pendingStart = new(64);

@@ -1,0 +1,3 @@
+namespace Bramley.Platform;
+
+public sealed record AdError(AdErrorCode code, string message);

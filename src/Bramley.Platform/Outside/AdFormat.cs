@@ -1,0 +1,3 @@
+namespace Bramley.Platform;
+
+public enum AdFormat { Interstitial, Rewarded, RewardedInterstitial, Banner, MRec }

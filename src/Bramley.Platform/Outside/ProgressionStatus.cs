@@ -1,0 +1,3 @@
+namespace Bramley.Platform;
+
+public enum ProgressionStatus { Start, Complete, Fail }
