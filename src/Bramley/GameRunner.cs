@@ -40,6 +40,8 @@ public static class GameRunner
         int seed = o.seed ?? script?.seed ?? (o.headless ? 1 : Environment.TickCount);
         Rand.InitState(seed);
         engine.urlOpener = new DesktopUrlOpener();
+        using var store = SavedStore.Open(dataDir);
+        PlayerPrefs.Use(store);
         engine.analytics = new AnalyticsService(dataDir);
         engine.vibration.logRequests = o.dev;
         engine.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(o.ads);
@@ -82,6 +84,8 @@ public static class GameRunner
         }
         finally
         {
+            store.Flush();
+            PlayerPrefs.Use(null);
             Log.CloseFile();
         }
         return engine.exceptionCount > 0 && code == 0 ? 1 : code;

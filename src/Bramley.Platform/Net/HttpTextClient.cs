@@ -1,0 +1,136 @@
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Bramley.Platform;
+
+/// <summary>
+/// HTTP GET of a short text body (the time server). The request runs in the background; its answer is
+/// handed to the frame loop through the engine's asynchronous answers, so the callback runs on the
+/// main thread, exactly once, and never after the engine is gone. Only absolute http and https
+/// addresses are asked; the body is capped at <see cref="MaxBodyBytes"/>.
+/// </summary>
+public sealed class HttpTextClient : IDisposable
+{
+    public const int MaxBodyBytes = 4096;
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+
+    // The headless host waits for an answer at its due frame this much longer than the request may take.
+    static readonly TimeSpan DeliveryGrace = TimeSpan.FromSeconds(2);
+
+    static readonly object sharedGate = new();
+    static HttpTextClient shared;
+
+    /// <summary>The one client of the game (one HttpClient, its connections reused).</summary>
+    public static HttpTextClient Shared
+    {
+        get
+        {
+            lock (sharedGate)
+                return shared ??= new HttpTextClient(new SocketsHttpHandler
+                {
+                    AllowAutoRedirect = true,
+                    MaxAutomaticRedirections = 5,
+                    // Picks up a moved server without a restart.
+                    PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+                }, DefaultTimeout);
+        }
+    }
+
+    readonly HttpClient client;
+    public readonly TimeSpan timeout;
+
+    /// <summary>A client over <paramref name="handler"/> (tests pass a fake one) with its own time limit for the whole exchange.</summary>
+    public HttpTextClient(HttpMessageHandler handler, TimeSpan timeout, bool disposeHandler = true)
+    {
+        if (handler is null) throw new ArgumentNullException(nameof(handler));
+        if (timeout <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(timeout), "the time limit must be positive");
+        this.timeout = timeout;
+        // Our own cancellation covers the headers and the body; HttpClient's limit would cover the headers only.
+        client = new HttpClient(handler, disposeHandler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
+
+    /// <summary>
+    /// Asks <paramref name="url"/> and calls <paramref name="onAnswer"/> on the frame loop with the result.
+    /// An address that is not absolute http or https is refused with a warning; the callback then gets
+    /// the failure on the next frame.
+    /// </summary>
+    public void Get(string url, Action<HttpTextResult> onAnswer)
+    {
+        if (onAnswer is null) throw new ArgumentNullException(nameof(onAnswer));
+        var answers = Engine.Current.answers;
+        if (!WebAddress.TryParse(url, out var uri, out var reason))
+        {
+            Log.Warning($"Refusing HTTP request to {WebAddress.Printable(url)}: {reason}");
+            var refused = HttpTextResult.Failure(0, $"refused address: {reason}");
+            answers.Post(() => onAnswer(refused));
+            return;
+        }
+        var task = Task.Run(() => FetchAsync(uri));
+        answers.Track(task, () => onAnswer(task.Result), timeout + DeliveryGrace);
+    }
+
+    /// <summary>The exchange itself, off the main thread. Never faults: every failure is a result.</summary>
+    internal async Task<HttpTextResult> FetchAsync(Uri uri)
+    {
+        using var cts = new CancellationTokenSource(timeout);
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (status < 200 || status > 299)
+                return HttpTextResult.Failure(status, $"HTTP {status} {response.ReasonPhrase}".TrimEnd());
+            var headers = response.Content.Headers;
+            if (headers.ContentLength > MaxBodyBytes)
+                return TooLong(status);
+            using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            // One byte more than allowed tells a body at the limit from a longer one without reading the rest.
+            var buffer = new byte[MaxBodyBytes + 1];
+            int total = 0;
+            while (total < buffer.Length)
+            {
+                int n = await body.ReadAsync(buffer.AsMemory(total), cts.Token).ConfigureAwait(false);
+                if (n == 0) break;
+                total += n;
+            }
+            if (total > MaxBodyBytes) return TooLong(status);
+            return HttpTextResult.Success(status, Decode(buffer, total, headers.ContentType));
+        }
+        catch (OperationCanceledException) when (cts.IsCancellationRequested)
+        {
+            return HttpTextResult.Failure(0, $"no answer within {timeout.TotalSeconds:0.###} s");
+        }
+        catch (HttpRequestException ex)
+        {
+            return HttpTextResult.Failure(ex.StatusCode is { } code ? (int)code : 0, ex.Message);
+        }
+        catch (Exception ex)
+        {
+            // Whatever went wrong, the caller still gets its one answer.
+            return HttpTextResult.Failure(0, $"{ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    static HttpTextResult TooLong(int status) =>
+        HttpTextResult.Failure(status, $"the answer is longer than {MaxBodyBytes} bytes");
+
+    static string Decode(byte[] bytes, int count, MediaTypeHeaderValue type)
+    {
+        int start = 0;
+        Encoding enc = Encoding.UTF8;
+        if (count >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) start = 3;
+        else if (type?.CharSet is { Length: > 0 } charset)
+        {
+            try { enc = Encoding.GetEncoding(charset.Trim('"')); }
+            catch (ArgumentException) { /* unknown charset: UTF-8, which covers the ASCII a time server sends */ }
+        }
+        return enc.GetString(bytes, start, count - start);
+    }
+
+    public void Dispose()
+    {
+        lock (sharedGate)
+            if (ReferenceEquals(this, shared)) return;   // the shared client lives as long as the process
+        client.Dispose();
+    }
+}

@@ -1,0 +1,28 @@
+namespace Bramley.Platform;
+
+/// <summary>
+/// The game's view of the saved store: whole numbers and texts by key. Writes are seen by reads at
+/// once; <see cref="Save"/> puts them on disk. Until the host opens the real store, an in-memory one
+/// stands in, so tests and tools need no files.
+/// </summary>
+public static class PlayerPrefs
+{
+    static SavedStore store;
+
+    /// <summary>The store the calls go to.</summary>
+    public static SavedStore current => store ??= SavedStore.InMemory();
+
+    /// <summary>Sends the calls to <paramref name="opened"/>; null goes back to a fresh in-memory store.</summary>
+    public static void Use(SavedStore opened) => store = opened;
+
+    public static int GetInt(string key, int defaultValue = 0) => current.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => current.SetInt(key, value);
+    public static string GetString(string key, string defaultValue = "") => current.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => current.SetString(key, value);
+    public static bool HasKey(string key) => current.HasKey(key);
+    public static void DeleteKey(string key) => current.DeleteKey(key);
+    public static void DeleteAll() => current.DeleteAll();
+
+    /// <summary>Writes every pending change to disk in one synced transaction; a failure is logged and retried at the next save.</summary>
+    public static void Save() => current.Flush();
+}

@@ -1,0 +1,7 @@
+namespace Bramley.Platform;
+
+/// <summary>A behaviour told by the event system that the dragging finger lifted.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}
