@@ -34,7 +34,7 @@ public sealed class RectTransform : Transform
         }
     }
 
-    /// <summary>Canvas position of the pivot, in the parent's frame.</summary>
+    /// <summary>Canvas position of the pivot, in the parent's frame (which is also the frame this element's children live in).</summary>
     Vector2 LocalPivot()
     {
         var r = rect;
@@ -52,6 +52,23 @@ public sealed class RectTransform : Transform
             var local = Matrix3x2.CreateTranslation(-pv) * Matrix3x2.CreateScale(localScl.X, localScl.Y)
                         * Matrix3x2.CreateRotation(Rotation.ToEuler(localRot).Z * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(pv);
             return parentT is RectTransform pr && rootSize is null ? local * pr.canvasMatrix : local;
+        }
+    }
+
+    /// <summary>The pivot relative to the parent's pivot, in the parent's frame (z is 0), as tweens of local position expect.</summary>
+    public override Vector3 localPosition
+    {
+        get
+        {
+            var pv = LocalPivot();
+            var pp = parentT is RectTransform pr && rootSize is null ? pr.LocalPivot() : Vector2.Zero;
+            return new Vector3(pv - pp, 0);
+        }
+        set
+        {
+            var current = localPosition;
+            anchoredPosition += new Vector2(value.X - current.X, value.Y - current.Y);
+            hasChanged = true;
         }
     }
 

@@ -34,7 +34,7 @@ public class Transform : Component
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    public Vector3 localPosition
+    public virtual Vector3 localPosition
     {
         get => localPos;
         set { localPos = value; hasChanged = true; }
