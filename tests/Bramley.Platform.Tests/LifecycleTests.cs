@@ -196,3 +196,30 @@ public class LifecycleTests
         Assert.True(Log.Contains("Trying to Invoke method: Caller.NoSuchMethod couldn't be called.", LogLevel.Error));
     }
 }
+
+public class NestedBuildTests
+{
+    sealed class Order : Behaviour
+    {
+        public static readonly List<string> woke = new();
+        public Prefab spawn;
+        protected internal override void Awake()
+        {
+            woke.Add(gameObject.name);
+            if (spawn != null) EngineObject.Instantiate(spawn);
+        }
+    }
+
+    [Fact]
+    public void Objects_built_by_a_waking_component_do_not_wake_the_rest_of_the_batch_early()
+    {
+        using var e = new Engine { rethrowExceptions = true };
+        Order.woke.Clear();
+        var item = new Prefab("item", go => go.AddComponent<Order>());
+        e.BeginBuild();
+        new GameObject("pool").AddComponent<Order>().spawn = item;
+        new GameObject("later").AddComponent<Order>();
+        e.EndBuild();
+        Assert.Equal(new[] { "pool", "item", "later" }, Order.woke);
+    }
+}

@@ -52,7 +52,8 @@ public sealed class Engine : IDisposable
     readonly List<(EngineObject obj, double at)> delayedDestroy = new();
     readonly List<EngineSystem> systems = new();
     readonly Dictionary<Type, EngineSystem> systemByType = new();
-    readonly List<GameObject> built = new(256);
+    List<GameObject> built = new(256);
+    readonly Stack<List<GameObject>> spareBuildLists = new();
     int buildDepth;
     double fixedAccumulator;
     bool disposed;
@@ -332,16 +333,21 @@ public sealed class Engine : IDisposable
     {
         if (buildDepth == 0) throw new InvalidOperationException("EndBuild without BeginBuild");
         if (--buildDepth > 0) return;
-        // Wake in creation order; objects made by a waking component join the end of the list.
-        for (int i = 0; i < built.Count; i++)
+        // Wake in creation order. A waking component may build objects of its own: those go to a fresh
+        // list and wake at the end of that inner build, never the rest of this batch ahead of its turn.
+        var batch = built;
+        built = spareBuildLists.Count > 0 ? spareBuildLists.Pop() : new List<GameObject>(64);
+        for (int i = 0; i < batch.Count; i++)
         {
-            var go = built[i];
+            var go = batch[i];
             if (go.destroyed) continue;
             var comps = go.components;
             for (int k = 0; k < comps.Count; k++)
                 if (comps[k] is Behaviour b) Sync(b);
         }
-        built.Clear();
+        batch.Clear();
+        spareBuildLists.Push(built);
+        built = batch;
     }
 
     internal GameObject Instantiate(Prefab prefab, Vector3? position, Quaternion? rotation, Transform parent)
