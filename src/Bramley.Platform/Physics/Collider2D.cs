@@ -1,7 +1,64 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
 namespace Bramley.Platform;
 
-/// <summary>Base of the 2D colliders. A trigger reports overlaps instead of colliding.</summary>
+/// <summary>
+/// Base of the 2D colliders (in the XY plane). The shape belongs to the nearest enabled
+/// <see cref="Rigidbody2D"/> on its object or a parent; with none it is static. A trigger reports
+/// overlaps instead of colliding. The object's scale when enabled (or when the shape changes) applies.
+/// </summary>
 public abstract class Collider2D : Behaviour
 {
-    public bool isTrigger;
+    bool trigger;
+    Vector2 offsetValue;
+
+    internal Physics2DWorld world;
+    internal Fixture fixture;
+    internal Rigidbody2D home;        // the body it is part of; null while static
+    internal Body staticBody;         // its own static body while it has no rigidbody
+    internal Vector3 lastPos;         // transform pose written to the static body
+    internal Quaternion lastRot;
+
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            if (fixture != null) fixture.IsSensor = value;
+        }
+    }
+
+    /// <summary>The shape's centre in the object's own XY.</summary>
+    public Vector2 offset
+    {
+        get => offsetValue;
+        set { if (offsetValue == value) return; offsetValue = value; ShapeChanged(); }
+    }
+
+    public Rigidbody2D attachedRigidbody => world != null ? home : GetComponentInParent<Rigidbody2D>();
+
+    /// <summary>The shape in its body's frame, built with <paramref name="density"/>; null when the collider has no usable shape.</summary>
+    internal abstract Shape CreateShape(in ShapeFrame2D frame, float density);
+
+    protected void ShapeChanged() => world?.Rebuild(this);
+
+    protected internal sealed override void OnEnable()
+    {
+        var e = Engine.Current;
+        e.GetSystem<Physics2DWorld>().AddCollider(this);
+        e.GetSystem<PointerEvents>();
+    }
+
+    protected internal sealed override void OnDisable() => world?.RemoveCollider(this);
+
+    /// <summary>Whether a world point lies inside this collider (edges contain no points).</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        if (fixture is null) return false;
+        var p = PhysicsMath.A(point);
+        return fixture.TestPoint(ref p);
+    }
 }

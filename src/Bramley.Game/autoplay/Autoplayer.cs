@@ -1,0 +1,190 @@
+namespace Bramley.Game;
+
+/// <summary>
+/// The built-in player (--autoplay). Before each frame it looks at the game and acts through the same
+/// input as a player: it dismisses the intro panel, plays the level through the level's own
+/// <see cref="ILevelAutoplayer"/>, presses the next-level button after a win, takes or declines the
+/// second chance after a loss (a coin flip of the game's seeded random source), sometimes takes the
+/// flying heart's extra life, and closes the interstitial ad. Every decision is logged.
+/// </summary>
+public sealed class Autoplayer
+{
+    /// <summary>Seconds of game time a person would take to read a panel before pressing on it.</summary>
+    public const float ThinkTime = 0.6f;
+
+    readonly Engine engine;
+    readonly AutoplayInput input;
+
+    double waitUntil;          // real time; the game may be paused under an ad
+    bool introSeen, secondChanceDecided, secondChanceActed, takeSecondChance, heartDecided, winSeen;
+    double introAt, loseAt, winAt;
+
+    Autoplayer(Engine engine)
+    {
+        this.engine = engine;
+        input = new AutoplayInput(engine);
+    }
+
+    public AutoplayInput Input => input;
+
+    /// <summary>Hooks the autoplayer in front of every frame of a run; the host's own frame hook still runs first.</summary>
+    public static Autoplayer Install(Engine engine, HostOptions options)
+    {
+        var a = new Autoplayer(engine);
+        var before = options.beforeFrame;
+        options.beforeFrame = frame =>
+        {
+            before?.Invoke(frame);
+            a.Tick();
+        };
+        Log.Info("Autoplay: on");
+        return a;
+    }
+
+    /// <summary>One look at the game and at most one action; called before a frame runs.</summary>
+    public void Tick()
+    {
+        if (!Engine.HasCurrent) return;
+        double now = engine.realtimeAsDouble;
+        if (now < waitUntil) return;
+
+        if (CloseAd()) return;
+
+        var ui = UIManager.instance;
+        if (ui != null)
+        {
+            if (Intro(ui, now)) return;
+            if (Won(ui, now)) return;
+            if (Lost(ui, now)) return;
+            if (Heart(ui)) return;
+        }
+        PlayLevel();
+    }
+
+    void Pause(double seconds) => waitUntil = engine.realtimeAsDouble + seconds;
+
+    // An interstitial waits for its close button; a rewarded video closes itself at its end.
+    bool CloseAd()
+    {
+        if (engine.FindSystem<AdNetwork>()?.presenter is not AdOverlay overlay || !overlay.isPresenting) return false;
+        if (input.isHolding) input.Release();
+        var close = overlay.closeButton;
+        if (overlay.presentedFormat == AdFormat.Interstitial && close != null && close.gameObject.activeInHierarchy)
+        {
+            Log.Info("Autoplay: closing the interstitial");
+            input.TapRect(close.gameObject.rectTransform);
+            Pause(0.5);
+        }
+        return true;
+    }
+
+    bool Intro(UIManager ui, double now)
+    {
+        if (!ui.introWaiting || ui.startPanel is null || !ui.startPanel.activeInHierarchy)
+        {
+            introSeen = false;
+            return false;
+        }
+        if (!introSeen)
+        {
+            introSeen = true;
+            introAt = now;
+        }
+        // The fade from the last level change must be gone, so the tap lands on the panel.
+        if (now - introAt < ThinkTime || (ui.loadingFade != null && ui.loadingFade.gameObject.activeInHierarchy && ui.loadingFade.color.a > 0.01f))
+            return true;
+        if (input.isHolding) input.Release();
+        Log.Info("Autoplay: dismissing the intro panel (" + ui.infoText?.text.Replace('\n', ' ') + ")");
+        input.Tap(input.ScreenOfCanvas(new Vector2(540f, 1000f)));
+        Pause(0.3);
+        return true;
+    }
+
+    bool Won(UIManager ui, double now)
+    {
+        if (ui.winPanelParent is null || !ui.winPanelParent.activeInHierarchy)
+        {
+            winSeen = false;
+            return false;
+        }
+        if (input.isHolding) input.Release();
+        var next = ui.nextLevelButton;
+        if (ui.isGoingOn || next is null || !next.activeInHierarchy) return true;
+        if (!winSeen)
+        {
+            winSeen = true;
+            winAt = now;
+        }
+        if (now - winAt < ThinkTime) return true;
+        Log.Info("Autoplay: level won, pressing the next-level button");
+        input.TapRect(next.rectTransform);
+        Pause(1.0);
+        return true;
+    }
+
+    bool Lost(UIManager ui, double now)
+    {
+        if (ui.losePanel is null || !ui.losePanel.activeInHierarchy)
+        {
+            secondChanceDecided = secondChanceActed = false;
+            return false;
+        }
+        if (input.isHolding) input.Release();
+        var chance = ui.losePanel.GetComponentInChildren<SecondChancePanel>();
+        if (chance is null || secondChanceActed) return true;
+        if (!secondChanceDecided)
+        {
+            secondChanceDecided = true;
+            loseAt = now;
+            takeSecondChance = Rand.value < 0.5f;
+            Log.Info(takeSecondChance
+                ? "Autoplay: level lost, taking the second chance (watching the video to go on)"
+                : "Autoplay: level lost, declining the second chance (replaying the level)");
+        }
+        if (now - loseAt < ThinkTime) return true;
+        // One press either way; with no video ready the countdown replays the level by itself.
+        var press = takeSecondChance ? chance.watchVideoButton?.gameObject : chance.noThanksButton;
+        if (press != null && press.activeInHierarchy)
+        {
+            input.TapRect(press.rectTransform);
+            secondChanceActed = true;
+            Pause(1.0);
+        }
+        return true;
+    }
+
+    // Down to the last life: a coin flip decides whether to take the heart's extra life.
+    bool Heart(UIManager ui)
+    {
+        var heart = GameManager.instance?.heartObject;
+        if (heart is null || !heart.gameObject.activeInHierarchy)
+        {
+            heartDecided = false;
+            return false;
+        }
+        if (heartDecided) return false;
+        heartDecided = true;
+        if (Rand.value < 0.5f)
+        {
+            Log.Info("Autoplay: taking the flying heart's extra life");
+            if (input.isHolding) input.Release();
+            input.TapRect(heart.gameObject.rectTransform);
+            Pause(0.3);
+            return true;
+        }
+        Log.Info("Autoplay: leaving the flying heart");
+        return false;
+    }
+
+    void PlayLevel()
+    {
+        var level = LevelManager.instance;
+        if (level is null)
+        {
+            if (input.isHolding) input.Release();
+            return;
+        }
+        var player = level.GetComponent<ILevelAutoplayer>();
+        player?.PlayFrame(input);
+    }
+}

@@ -1,0 +1,81 @@
+namespace Bramley.Game;
+
+/// <summary>
+/// Base of every mini-game controller. Each level scene holds one; it registers itself when it wakes,
+/// and the rest of the game reaches the running mini-game only through this slot and the hooks below.
+/// The slot reads empty once the level scene is unloaded, so the next level's controller finds it free.
+/// </summary>
+public class LevelManager : Behaviour
+{
+    static Slot<LevelManager> slot;
+
+    /// <summary>The controller of the level scene that is loaded now.</summary>
+    public static LevelManager instance { get => slot.Value; set => slot.Value = value; }
+
+    public int diffectlyLevel;
+    public bool isPlaying;
+    public bool isKeyFlying = true;
+    public bool isKeySpawned;
+    public float levelDifucltySpeed = 1f;
+    public ParticleSystem firstLose, SecondLose, thirdLose;
+    public int currentLosses;
+
+    // Registration is the same for every mini-game, so no controller may replace it.
+    protected sealed override void Awake()
+    {
+        if (instance == null) instance = this;
+        else if (instance != this) Log.Error("Level Manager singletone error");
+    }
+
+    /// <summary>
+    /// Whether the HUD has ended this level (won or lost). Controllers ask it after a timed wait before
+    /// they start playing again, so a level that ended meanwhile stays ended.
+    /// </summary>
+    protected static bool levelHasEnded
+    {
+        get
+        {
+            var ui = UIManager.instance;
+            return ui != null && ui.levelEnded;
+        }
+    }
+
+    public virtual void StartLevelPlaying()
+    {
+        // The first touch can come after a mini-game that plays under its intro panel has already ended.
+        if (levelHasEnded) return;
+        isPlaying = true;
+    }
+
+    public virtual void StopLevelPlaying() => isPlaying = false;
+
+    public virtual void PauseLevelPlaying() { }
+
+    public virtual void ResumeLevelPlaying() { }
+
+    public virtual void LevelCompleted() { }
+
+    public virtual void OnLevelAction(bool good) { }
+
+    public virtual void OnLevelAction(GameObject trans) { }
+
+    public virtual void OnBadLevelAction(GameObject trans) { }
+
+    public virtual void OnLevelProgress(float value) { }
+
+    /// <summary>
+    /// Plays the effect of a lost life for the lives already lost (none after the third), before the
+    /// controller counts the new loss.
+    /// </summary>
+    protected void PlayLoseEffect()
+    {
+        var effect = currentLosses switch
+        {
+            0 => firstLose,
+            1 => SecondLose,
+            2 => thirdLose,
+            _ => null,
+        };
+        if (effect != null) effect.Play();
+    }
+}

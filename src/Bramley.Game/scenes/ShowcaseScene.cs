@@ -1,0 +1,240 @@
+namespace Bramley.Game;
+
+/// <summary>
+/// A small scene that shows off the look of the game: a lit wooden table with a red, a green and a
+/// yellow apple (each with a stem, a leaf and its own white mark, so colour is never the only cue), a
+/// 3D label, and a HUD with a title and a round button. Each click of the button counts, changes its
+/// label and makes the apples hop. Also used by the window tests to check drawing and real clicks.
+/// </summary>
+public sealed class ShowcaseScene : Behaviour
+{
+    public const string SceneName = "Showcase";
+
+    public static readonly SceneDefinition Definition = new(SceneName, Build);
+
+    static Slot<ShowcaseScene> slot;
+
+    /// <summary>The showcase of the loaded scene, or null.</summary>
+    public static ShowcaseScene instance => slot.Value;
+
+    public int clicks;
+    public Text buttonLabel;
+    public Button button;
+    public readonly List<Transform> apples = new(3);
+
+    const float HopTime = 0.55f, HopHeight = 0.55f, HopStagger = 0.09f;
+    readonly List<float> restY = new(3);
+    float hopClock = -1f;
+
+    protected override void Awake()
+    {
+        slot.Value = this;
+        for (int i = 0; i < apples.Count; i++) restY.Add(apples[i].localPosition.Y);
+        button?.onClick.AddListener(OnButton);
+    }
+
+    void OnButton()
+    {
+        clicks++;
+        if (buttonLabel != null) buttonLabel.text = $"Clicked {clicks}";
+        hopClock = 0f;
+        Log.Info($"Showcase button clicked {clicks}");
+    }
+
+    protected override void Update()
+    {
+        if (hopClock < 0f) return;
+        hopClock += Time.deltaTime;
+        bool done = true;
+        for (int i = 0; i < apples.Count; i++)
+        {
+            float t = (hopClock - i * HopStagger) / HopTime;
+            float lift = t > 0f && t < 1f ? MathF.Sin(t * MathF.PI) * HopHeight : 0f;
+            if (t < 1f) done = false;
+            var p = apples[i].localPosition;
+            apples[i].localPosition = new Vector3(p.X, restY[i] + lift, p.Z);
+        }
+        if (done) hopClock = -1f;
+    }
+
+    // ---------------------------------------------------------------- the scene
+
+    static readonly Color AppleRed = new(0.86f, 0.16f, 0.14f);
+    static readonly Color AppleGreen = new(0.45f, 0.78f, 0.22f);
+    static readonly Color AppleYellow = new(0.98f, 0.8f, 0.2f);
+
+    static void Build(Scene scene)
+    {
+        RenderSettings.ambientLight = new Color(0.6f, 0.62f, 0.7f);
+        RenderSettings.skyTop = new Color(0.38f, 0.68f, 0.96f);
+        RenderSettings.skyBottom = new Color(0.85f, 0.94f, 1f);
+
+        var camGo = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camGo.transform.position = new Vector3(0f, 3.3f, -7.4f);
+        camGo.transform.LookAt(new Vector3(0f, 0.55f, 0f));
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = 52f;
+
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Rotation.Euler(48f, 28f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 1.05f;
+
+        var lawn = Solid("Lawn", PrimitiveMesh.Plane, new Vector3(0f, -1.45f, 6f), new Vector3(4f, 1f, 4f), new Material(new Color(0.55f, 0.8f, 0.42f)) { name = "Lawn" });
+        lawn.GetComponent<MeshRenderer>().sharedMaterial.SetFloat("_Smoothness", 0f);
+
+        var planks = ProceduralTextures.WoodPlanks(256, 256, 5);
+        var top = new Material(Color.white) { name = "Table top", mainTexture = planks };
+        top.SetFloat("_Smoothness", 0.2f);
+        var legWood = new Material(new Color(0.62f, 0.42f, 0.25f)) { name = "Table legs" };
+        var table = new GameObject("Table");
+        Solid("Top", PrimitiveMesh.Cube, new Vector3(0f, -0.12f, 0f), new Vector3(4.6f, 0.24f, 2.8f), top, table.transform);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -2f : 2f, z = i < 2 ? -1.1f : 1.1f;
+            Solid("Leg", PrimitiveMesh.Cylinder, new Vector3(x, -0.8f, z), new Vector3(0.2f, 0.66f, 0.2f), legWood, table.transform);
+        }
+
+        var stem = new Material(new Color(0.45f, 0.29f, 0.13f)) { name = "Stem" };
+        var leaf = new Material(new Color(0.3f, 0.66f, 0.22f)) { name = "Leaf" };
+        var showGo = new GameObject("Showcase");
+        var show = showGo.AddComponent<ShowcaseScene>();
+        show.apples.Add(Apple("Red apple", -1.35f, AppleRed, SpriteShape.Circle, stem, leaf));
+        show.apples.Add(Apple("Green apple", 0f, AppleGreen, SpriteShape.Check, stem, leaf));
+        show.apples.Add(Apple("Yellow apple", 1.35f, AppleYellow, SpriteShape.Star, stem, leaf));
+
+        var labelGo = new GameObject("Label");
+        labelGo.transform.position = new Vector3(0f, 1.75f, 0.6f);
+        var label = labelGo.AddComponent<TextMesh>();
+        label.text = "Fresh apples!";
+        label.characterSize = 0.42f;
+        label.anchor = TextAnchor.MiddleCenter;
+        label.color = new Color(0.42f, 0.22f, 0.1f);
+        label.billboard = true;
+
+        BuildHud(show);
+    }
+
+    static GameObject Solid(string name, PrimitiveMesh shape, Vector3 position, Vector3 scale, Material material, Transform parent = null)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = position;
+        go.transform.localScale = scale;
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.primitive = shape;
+        mr.sharedMaterial = material;
+        return go;
+    }
+
+    static Transform Apple(string name, float x, Color color, SpriteShape mark, Material stem, Material leaf)
+    {
+        var apple = new GameObject(name);
+        apple.transform.localPosition = new Vector3(x, 0.42f, 0f);
+        var body = new Material(color) { name = name };
+        body.SetFloat("_Smoothness", 0.6f);
+        Solid("Body", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.9f, 0.84f, 0.9f), body, apple.transform);
+        var s = Solid("Stem", PrimitiveMesh.Cylinder, new Vector3(0.02f, 0.46f, 0f), new Vector3(0.05f, 0.1f, 0.05f), stem, apple.transform);
+        s.transform.localRotation = Rotation.Euler(0f, 0f, -12f);
+        var l = Solid("Leaf", PrimitiveMesh.Sphere, new Vector3(0.15f, 0.48f, 0f), new Vector3(0.26f, 0.04f, 0.13f), leaf, apple.transform);
+        l.transform.localRotation = Rotation.Euler(0f, -25f, 18f);
+
+        // The mark: a white round sticker with a symbol in the apple's own darker colour, turned up towards the camera.
+        var tag = new GameObject("Mark", apple.transform);
+        tag.transform.localPosition = new Vector3(0f, 0.02f, -0.5f);
+        tag.transform.localRotation = Rotation.Euler(22f, 0f, 0f);
+        var sticker = tag.AddComponent<SpriteRenderer>();
+        sticker.sprite = Sprite.Create("Sticker", SpriteShape.Circle);
+        sticker.size = new Vector2(0.3f, 0.3f);
+        var symbolGo = new GameObject("Symbol", tag.transform);
+        symbolGo.transform.localPosition = new Vector3(0f, 0f, -0.005f);
+        var symbol = symbolGo.AddComponent<SpriteRenderer>();
+        symbol.sprite = Sprite.Create(mark.ToString(), mark);
+        symbol.size = new Vector2(0.2f, 0.2f);
+        symbol.color = new Color(color.r * 0.55f, color.g * 0.55f, color.b * 0.55f);
+        symbol.sortingOrder = 1;
+        return apple.transform;
+    }
+
+    static void BuildHud(ShowcaseScene show)
+    {
+        var canvasGo = new GameObject("HUD", null, true);
+        canvasGo.AddComponent<Canvas>();
+
+        var panel = UiObject("Title panel", canvasGo.transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(820f, 250f));
+        var panelImage = panel.AddComponent<Image>();
+        panelImage.sprite = Sprite.RoundedRect("Panel", 60f);
+        panelImage.type = Image.Type.Sliced;
+        panelImage.color = new Color(1f, 1f, 1f, 0.88f);
+        panel.AddComponent<Shadow>().effectDistance = new Vector2(0f, -8f);
+
+        var title = UiObject("Title", panel.transform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(780f, 120f));
+        var titleText = title.AddComponent<Text>();
+        titleText.text = "Bramley";
+        titleText.fontSize = 104;
+        titleText.alignment = TextAnchor.MiddleCenter;
+        titleText.color = new Color(0.8f, 0.2f, 0.16f);
+        titleText.raycastTarget = false;
+
+        var subtitle = UiObject("Subtitle", panel.transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(780f, 70f));
+        var subText = subtitle.AddComponent<Text>();
+        subText.text = "★ The apple showcase ♥";
+        subText.fontSize = 50;
+        subText.alignment = TextAnchor.MiddleCenter;
+        subText.color = new Color(0.35f, 0.3f, 0.28f);
+        subText.raycastTarget = false;
+
+        // A row of HUD pictures: lives, a coin count and a key.
+        for (int i = 0; i < 3; i++)
+        {
+            var heart = UiObject("Heart", canvasGo.transform, new Vector2(0f, 1f), new Vector2(110f + i * 95f, -390f), new Vector2(84f, 84f));
+            var img = heart.AddComponent<Image>();
+            img.sprite = Sprite.Create("Heart", SpriteShape.Heart);
+            img.color = new Color(0.93f, 0.25f, 0.33f);
+            img.raycastTarget = false;
+        }
+        var coin = UiObject("Coin", canvasGo.transform, new Vector2(1f, 1f), new Vector2(-300f, -392f), new Vector2(92f, 92f));
+        var coinImg = coin.AddComponent<Image>();
+        coinImg.sprite = Sprite.Create("Coin", SpriteShape.Coin);
+        coinImg.color = new Color(1f, 0.78f, 0.2f);
+        coinImg.raycastTarget = false;
+        var coinCount = UiObject("Coins", canvasGo.transform, new Vector2(1f, 1f), new Vector2(-70f, -390f), new Vector2(220f, 90f));
+        var coinText = coinCount.AddComponent<Text>();
+        coinText.text = "× 120";
+        coinText.fontSize = 60;
+        coinText.alignment = TextAnchor.MiddleLeft;
+        coinText.color = Color.white;
+        coinText.outlineWidth = 3f;
+        coinText.outlineColor = new Color(0.45f, 0.3f, 0.1f);
+        coinText.raycastTarget = false;
+
+        var buttonGo = UiObject("Button", canvasGo.transform, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(560f, 170f));
+        var buttonImage = buttonGo.AddComponent<Image>();
+        buttonImage.sprite = Sprite.RoundedRect("Button", 85f);
+        buttonImage.type = Image.Type.Sliced;
+        buttonImage.color = new Color(0.3f, 0.72f, 0.3f);
+        buttonGo.AddComponent<Shadow>().effectDistance = new Vector2(0f, -10f);
+        var button = buttonGo.AddComponent<Button>();
+        var labelGo = UiObject("Label", buttonGo.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 140f));
+        var label = labelGo.AddComponent<Text>();
+        label.text = "Tap me!";
+        label.fontSize = 76;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = Color.white;
+        label.raycastTarget = false;
+
+        show.button = button;
+        show.buttonLabel = label;
+    }
+
+    static GameObject UiObject(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, parent, true);
+        var rt = go.rectTransform;
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        rt.pivot = anchor;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return go;
+    }
+}

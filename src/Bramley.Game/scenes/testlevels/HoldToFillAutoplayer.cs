@@ -1,0 +1,42 @@
+namespace Bramley.Game;
+
+/// <summary>
+/// Plays the juice level: holds until the juice is well inside the band and lets go; now and then it
+/// holds on too long on purpose, so runs also see spilt glasses and lost levels.
+/// </summary>
+public sealed class HoldToFillAutoplayer : Behaviour, ILevelAutoplayer
+{
+    public HoldToFillLevel level;
+    public float aimAt = 0.88f;
+    public float mistakeChance = 0.15f;
+
+    bool overdo;
+    float restUntil;
+
+    public void PlayFrame(AutoplayInput input)
+    {
+        if (level is null) return;
+        if (!level.isPlaying)
+        {
+            if (input.isHolding) input.Release();
+            return;
+        }
+        if (input.isHolding)
+        {
+            // Keep holding until the aim is reached; an overdone pour holds until it spills.
+            if (!overdo && level.fill >= aimAt) Let(input);
+            else if (overdo && !level.pouring && level.fill < 0.01f) Let(input);
+            return;
+        }
+        if (Time.time < restUntil || level.pouring) return;
+        overdo = Rand.value < mistakeChance;
+        if (overdo) Log.Info("Autoplay: HoldToFill holds on too long (a planned mistake)");
+        input.Hold(input.ScreenOfWorld(level.glass.position + new Vector3(0f, 1f, 0f), null));
+    }
+
+    void Let(AutoplayInput input)
+    {
+        input.Release();
+        restUntil = Time.time + 0.8f;
+    }
+}

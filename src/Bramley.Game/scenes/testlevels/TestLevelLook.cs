@@ -1,0 +1,109 @@
+namespace Bramley.Game;
+
+/// <summary>
+/// The dressing the small test levels share: the sky, the sun, a lawn, the level camera with its
+/// shake, the three lost-life effects, and the game's apple and worm models. Apples are round with a
+/// stem and a leaf; worms are long, pink and have eyes, so the two never depend on colour to tell apart.
+/// </summary>
+internal static class TestLevelLook
+{
+    public static readonly Color AppleRed = new(0.86f, 0.16f, 0.14f);
+    public static readonly Color AppleGreen = new(0.45f, 0.78f, 0.22f);
+    public static readonly Color AppleYellow = new(0.98f, 0.8f, 0.2f);
+    public static readonly Color WormPink = new(0.95f, 0.55f, 0.62f);
+    public static readonly Color Lawn = new(0.55f, 0.8f, 0.42f);
+    public static readonly Color Wood = new(0.66f, 0.45f, 0.26f);
+
+    /// <summary>Sky, sun, lawn and the level camera (tagged main, with its shake) looking at <paramref name="lookAt"/>.</summary>
+    public static Camera Stage(Vector3 cameraPosition, Vector3 lookAt, float fieldOfView = 50f)
+    {
+        RenderSettings.ambientLight = new Color(0.6f, 0.62f, 0.7f);
+        RenderSettings.skyTop = new Color(0.38f, 0.68f, 0.96f);
+        RenderSettings.skyBottom = new Color(0.85f, 0.94f, 1f);
+        RenderSettings.skyGradient = true;
+
+        var camGo = new GameObject("Level Camera") { tag = Camera.MainCameraTag };
+        camGo.transform.position = cameraPosition;
+        camGo.transform.LookAt(lookAt);
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = fieldOfView;
+        var shake = camGo.AddComponent<CameraShake>();
+        shake.mainCamera = cam;
+        shake.shakeTime = 0.3f;
+        shake.shakeMagnetude = 0.06f;
+
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Rotation.Euler(50f, 30f, 0f);
+        sun.AddComponent<Light>().intensity = 1.05f;
+
+        var lawn = Solid("Lawn", PrimitiveMesh.Plane, new Vector3(0f, -0.02f, 4f), new Vector3(4f, 1f, 4f), Matte(Lawn, "Lawn"));
+        lawn.GetComponent<MeshRenderer>().sharedMaterial.SetFloat("_Smoothness", 0f);
+        return cam;
+    }
+
+    /// <summary>The puffs of the first, second and third lost life, growing with each.</summary>
+    public static void LoseEffects(LevelManager level, Vector3 at)
+    {
+        level.firstLose = Effect("First lose", at, 0.6f);
+        level.SecondLose = Effect("Second lose", at, 0.8f);
+        level.thirdLose = Effect("Third lose", at, 1.1f);
+    }
+
+    static ParticleSystem Effect(string name, Vector3 at, float scale)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        return EffectLooks.Smoke(go, scale);
+    }
+
+    public static Material Matte(Color c, string name) => new(c) { name = name };
+
+    public static Material Shiny(Color c, string name)
+    {
+        var m = new Material(c) { name = name };
+        m.SetFloat("_Smoothness", 0.6f);
+        return m;
+    }
+
+    public static GameObject Solid(string name, PrimitiveMesh shape, Vector3 position, Vector3 scale, Material material, Transform parent = null)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = position;
+        go.transform.localScale = scale;
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.primitive = shape;
+        mr.sharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>An apple about one unit across, sitting on its local origin.</summary>
+    public static GameObject Apple(string name, Transform parent, Material body, Material stem, Material leaf)
+    {
+        var apple = new GameObject(name, parent);
+        Solid("Body", PrimitiveMesh.Sphere, new Vector3(0f, 0.42f, 0f), new Vector3(0.9f, 0.84f, 0.9f), body, apple.transform);
+        var s = Solid("Stem", PrimitiveMesh.Cylinder, new Vector3(0.02f, 0.88f, 0f), new Vector3(0.05f, 0.1f, 0.05f), stem, apple.transform);
+        s.transform.localRotation = Rotation.Euler(0f, 0f, -12f);
+        var l = Solid("Leaf", PrimitiveMesh.Sphere, new Vector3(0.15f, 0.9f, 0f), new Vector3(0.26f, 0.04f, 0.13f), leaf, apple.transform);
+        l.transform.localRotation = Rotation.Euler(0f, -25f, 18f);
+        return apple;
+    }
+
+    /// <summary>A worm standing up out of its hole: a pink body of rings, two eyes and a smile.</summary>
+    public static GameObject Worm(string name, Transform parent, Material body, Material eye, Material dark)
+    {
+        var worm = new GameObject(name, parent);
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 0.16f + i * 0.22f;
+            float w = 0.42f - i * 0.03f;
+            Solid("Ring " + (i + 1), PrimitiveMesh.Sphere, new Vector3(0.05f * (i % 2 == 0 ? 1f : -1f), y, 0f), new Vector3(w, 0.3f, w), body, worm.transform);
+        }
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Solid("Eye", PrimitiveMesh.Sphere, new Vector3(0.09f * side, 0.9f, -0.17f), new Vector3(0.13f, 0.15f, 0.08f), eye, worm.transform);
+            Solid("Pupil", PrimitiveMesh.Sphere, new Vector3(0.09f * side, 0.89f, -0.21f), new Vector3(0.06f, 0.07f, 0.04f), dark, worm.transform);
+        }
+        Solid("Hole", PrimitiveMesh.Cylinder, new Vector3(0f, 0.005f, 0f), new Vector3(0.62f, 0.01f, 0.62f), dark, worm.transform);
+        return worm;
+    }
+}

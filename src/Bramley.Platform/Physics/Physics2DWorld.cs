@@ -1,0 +1,749 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Bramley.Platform;
+
+/// <summary>
+/// The 2D physics world (Aether.Physics2D), made when the first 2D body or collider is enabled; one
+/// world unit is one metre. Each engine fixed step it moves bodies whose transforms the game moved,
+/// steps once, writes poses back and delivers trigger and collision messages in the order of the
+/// pairs' instance ids. The library pairs nothing without a dynamic body, so kinematic bodies are
+/// checked against static and kinematic triggers here, and a kinematic body that jumps further than
+/// its own size in a step has its path swept so it cannot skip a trigger.
+/// </summary>
+public sealed class Physics2DWorld : EngineSystem
+{
+    readonly AWorld world = new(new AVector2(0f, -9.81f));
+    readonly List<Rigidbody2D> bodies = new(64);
+    readonly List<Collider2D> statics = new(64);
+    readonly PairTracker<Collider2D> pairs = new();
+    readonly List<PairEvent<Collider2D>> events = new(64);
+    readonly List<Collider2D> scratch = new(16);
+    readonly List<Fixture> candidates = new(32);
+    readonly Collision2D message = new();
+    readonly CollisionLayers layers = new();
+    readonly ShapeOverlap2D overlap = new();
+    readonly QueryReportFixtureDelegate collect;
+    readonly RayCastReportFixtureDelegate nearest, sweep;
+    readonly CollisionFilterDelegate contactFilter;
+    int rayMask;
+    Fixture rayFixture, sweepFixture;
+    float rayFraction;
+    AVector2 rayPoint, rayNormal;
+    Vector2 gravityValue = new(0f, -9.81f);
+
+    /// <summary>Whether ray casts and point tests find trigger colliders (they do by default).</summary>
+    public bool queriesHitTriggers = true;
+
+    /// <summary>Whether a ray that starts inside a collider hits it at distance 0 (it does by default).</summary>
+    public bool queriesStartInColliders = true;
+
+    /// <summary>When set, every query first moves bodies whose transforms changed since the last step.</summary>
+    public bool autoSyncTransforms;
+
+    public Physics2DWorld()
+    {
+        collect = Collect;
+        nearest = Nearest;
+        sweep = Sweep;
+        contactFilter = ShouldCollide;
+        world.ContactManager.ContactFilter = contactFilter;
+    }
+
+    public override int order => -90;
+
+    public Vector2 gravity
+    {
+        get => gravityValue;
+        set
+        {
+            if (!PhysicsMath.Finite(value)) return;
+            gravityValue = value;
+            world.Gravity = PhysicsMath.A(value);
+        }
+    }
+
+    public int bodyCount => bodies.Count;
+    public int staticColliderCount => statics.Count;
+    public int touchingPairCount => pairs.Count;
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore) => layers.Set(a, b, ignore);
+    public bool GetIgnoreLayerCollision(int a, int b) => layers.Ignored(a, b);
+
+    bool ShouldCollide(Fixture a, Fixture b) =>
+        a.Tag is not Collider2D x || b.Tag is not Collider2D y || !layers.Ignored(x.gameObject.layer, y.gameObject.layer);
+
+    // ------------------------------------------------------------------ registration
+
+    internal void AddCollider(Collider2D c)
+    {
+        if (c.world == this) return;
+        c.world = this;
+        Attach(c, FindHome(c));
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        if (c.world != this) return;
+        pairs.Remove(c);
+        Detach(c);
+        c.world = null;
+    }
+
+    internal void Rebuild(Collider2D c)
+    {
+        if (c.world != this) return;
+        Detach(c);
+        Attach(c, FindHome(c));
+    }
+
+    internal void AddRigidbody(Rigidbody2D rb)
+    {
+        if (rb.world == this) return;
+        rb.world = this;
+        var t = rb.transform;
+        Vector3 pos = t.position;
+        Quaternion rot = t.rotation;
+        float angle = PhysicsMath.ZAngle(rot) * Mathf.Deg2Rad;
+        var b = world.CreateBody(new AVector2(pos.X, pos.Y), angle, Kind(rb.bodyType));
+        b.Tag = rb;
+        b.FixedRotation = rb.freezeRotation;
+        b.LinearDamping = rb.drag;
+        b.AngularDamping = rb.angularDrag;
+        rb.body = b;
+        rb.lastPos = pos;
+        rb.lastRot = rot;
+        rb.bodyPos = PhysicsMath.V(b.Position);
+        rb.bodyAngle = b.Rotation;
+        rb.sweepFrom = rb.bodyPos;
+        ApplyKinematicSleep(rb);
+        ApplyGravity(rb);
+        if (rb.bodyType != RigidbodyType2D.Static)
+        {
+            b.LinearVelocity = PhysicsMath.A(rb.storedVelocity);
+            b.AngularVelocity = rb.storedAngularVelocity * Mathf.Deg2Rad;
+        }
+        bodies.Add(rb);
+        if (!rb.simulated) b.Enabled = false;
+
+        scratch.Clear();
+        rb.gameObject.GetComponentsInChildren(scratch);
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            if (c.world != this || c.home == rb || FindHome(c) != rb) continue;
+            Detach(c);
+            Attach(c, rb);
+        }
+        scratch.Clear();
+        ApplyMass(rb);
+    }
+
+    internal void RemoveRigidbody(Rigidbody2D rb)
+    {
+        if (rb.world != this) return;
+        var b = rb.body;
+        if (rb.bodyType != RigidbodyType2D.Static) rb.Remember(PhysicsMath.V(b.LinearVelocity), b.AngularVelocity * Mathf.Rad2Deg);
+        rb.world = null;
+        scratch.Clear();
+        scratch.AddRange(rb.colliders);
+        for (int i = 0; i < scratch.Count; i++) Detach(scratch[i]);
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            if (c.world == this && StaysLive(c)) Attach(c, FindHome(c));
+        }
+        scratch.Clear();
+        bodies.Remove(rb);
+        world.Remove(b);
+        rb.body = null;
+        rb.hasMovePosition = rb.hasMoveRotation = false;
+    }
+
+    static bool StaysLive(Collider2D c) =>
+        c.enabled && !c.destroyQueued && !c.gameObject.destroyQueued && c.gameObject.activeInHierarchy;
+
+    Rigidbody2D FindHome(Collider2D c)
+    {
+        for (var t = c.transform; t != null; t = t.parentT)
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody2D rb && rb.world == this && rb.body != null) return rb;
+        }
+        return null;
+    }
+
+    static BodyType Kind(RigidbodyType2D t) => t switch
+    {
+        RigidbodyType2D.Kinematic => BodyType.Kinematic,
+        RigidbodyType2D.Static => BodyType.Static,
+        _ => BodyType.Dynamic,
+    };
+
+    static Vector2 SafeScale(Vector3 s) => new(Safe(s.X), Safe(s.Y));
+    static float Safe(float v) => MathF.Abs(v) < 1e-4f ? (v < 0 ? -1e-4f : 1e-4f) : v;
+
+    void Attach(Collider2D c, Rigidbody2D rb)
+    {
+        var t = c.transform;
+        var scale = SafeScale(t.lossyScale);
+        Vector3 pos = t.position;
+        Quaternion rot = t.rotation;
+        Body b;
+        ShapeFrame2D frame;
+        if (rb != null)
+        {
+            b = rb.body;
+            float ba = b.Rotation;
+            var d = new Vector2(pos.X, pos.Y) - PhysicsMath.V(b.Position);
+            float cs = MathF.Cos(-ba), sn = MathF.Sin(-ba);
+            var local = new Vector2(d.X * cs - d.Y * sn, d.X * sn + d.Y * cs);
+            frame = new ShapeFrame2D(scale, local, PhysicsMath.ZAngle(rot) * Mathf.Deg2Rad - ba);
+        }
+        else
+        {
+            b = world.CreateBody(new AVector2(pos.X, pos.Y), PhysicsMath.ZAngle(rot) * Mathf.Deg2Rad, BodyType.Static);
+            b.Tag = c;
+            frame = new ShapeFrame2D(scale, Vector2.Zero, 0f);
+        }
+
+        var shape = c.CreateShape(frame, 1f);
+        if (shape != null)
+        {
+            var f = b.CreateFixture(shape);
+            f.Tag = c;
+            f.IsSensor = c.isTrigger;
+            c.fixture = f;
+        }
+        if (rb != null)
+        {
+            rb.colliders.Add(c);
+            c.home = rb;
+            ApplyMass(rb);
+            Wake(b);
+        }
+        else
+        {
+            c.staticBody = b;
+            c.lastPos = pos;
+            c.lastRot = rot;
+            statics.Add(c);
+            WakeAround(b);
+        }
+    }
+
+    void Detach(Collider2D c)
+    {
+        var rb = c.home;
+        if (rb != null)
+        {
+            rb.colliders.Remove(c);
+            if (rb.body != null)
+            {
+                if (c.fixture != null) rb.body.Remove(c.fixture);
+                if (rb.world == this)
+                {
+                    ApplyMass(rb);
+                    Wake(rb.body);
+                }
+            }
+            c.home = null;
+        }
+        else if (c.staticBody != null)
+        {
+            // Bodies resting on it must notice it is gone.
+            WakeAround(c.staticBody);
+            world.Remove(c.staticBody);
+            statics.Remove(c);
+            c.staticBody = null;
+        }
+        c.fixture = null;
+    }
+
+    // ------------------------------------------------------------------ body settings
+
+    /// <summary>The fixtures are made at unit density; the body's mass and inertia are then scaled to the set mass.</summary>
+    internal void ApplyMass(Rigidbody2D rb)
+    {
+        var b = rb.body;
+        if (b is null || b.BodyType != BodyType.Dynamic) return;
+        b.ResetMassData();
+        float m0 = b.Mass, i0 = b.Inertia;
+        if (m0 > 0f)
+        {
+            float k = rb.mass / m0;
+            b.Mass = rb.mass;
+            if (i0 > 0f) b.Inertia = i0 * k;
+        }
+        else b.Mass = rb.mass;
+    }
+
+    internal void ApplyBodyType(Rigidbody2D rb)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        b.BodyType = Kind(rb.bodyType);
+        ApplyKinematicSleep(rb);
+        ApplyGravity(rb);
+        ApplyMass(rb);
+        rb.hasMovePosition = rb.hasMoveRotation = false;
+        Wake(b);
+    }
+
+    static void Wake(Body b)
+    {
+        if (b.BodyType != BodyType.Static) b.Awake = true;
+    }
+
+    // A kinematic body moved only by the game would fall asleep and stop reporting what it touches.
+    static void ApplyKinematicSleep(Rigidbody2D rb) => rb.body.SleepingAllowed = rb.bodyType != RigidbodyType2D.Kinematic;
+
+    internal void ApplyGravity(Rigidbody2D rb)
+    {
+        if (rb.body != null) rb.body.IgnoreGravity = rb.gravityScale != 1f;
+    }
+
+    internal void ApplySimulated(Rigidbody2D rb)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        // Its contacts go with it; pairs are forgotten without exit messages, as when it is disabled.
+        for (int i = 0; i < rb.colliders.Count; i++) pairs.Remove(rb.colliders[i]);
+        b.Enabled = rb.simulated;
+        if (rb.simulated) Teleport(rb);
+    }
+
+    internal void Teleport(Rigidbody2D rb)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        var t = rb.transform;
+        rb.lastPos = t.position;
+        rb.lastRot = t.rotation;
+        MoveBody(b, rb.lastPos, rb.lastRot);
+        rb.bodyPos = PhysicsMath.V(b.Position);
+        rb.bodyAngle = b.Rotation;
+        if (b.BodyType != BodyType.Static) b.Awake = true;
+        else WakeAround(b);
+    }
+
+    static void MoveBody(Body b, Vector3 pos, Quaternion rot)
+    {
+        var p = new AVector2(pos.X, pos.Y);
+        b.SetTransform(ref p, PhysicsMath.ZAngle(rot) * Mathf.Deg2Rad);
+    }
+
+    /// <summary>Wakes the dynamic bodies near a body that moved or went, which the library would leave asleep.</summary>
+    void WakeAround(Body b)
+    {
+        candidates.Clear();
+        for (int i = 0; i < b.FixtureList.Count; i++) Query(b.FixtureList[i]);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var o = candidates[i].Body;
+            if (o != b && o.BodyType == BodyType.Dynamic) o.Awake = true;
+        }
+        candidates.Clear();
+    }
+
+    /// <summary>Collects the fixtures whose boxes overlap this fixture's box where its body is now.</summary>
+    void Query(Fixture f)
+    {
+        // Fixture.GetAABB keeps the box from when the fixture was made; the shape gives the current one.
+        f.Body.GetTransform(out ATransform xf);
+        for (int k = 0; k < f.Shape.ChildCount; k++)
+        {
+            f.Shape.ComputeAABB(out var box, ref xf, k);
+            world.QueryAABB(collect, ref box);
+        }
+    }
+
+    static AABB Box(Fixture f)
+    {
+        f.Body.GetTransform(out ATransform xf);
+        f.Shape.ComputeAABB(out var box, ref xf, 0);
+        for (int k = 1; k < f.Shape.ChildCount; k++)
+        {
+            f.Shape.ComputeAABB(out var more, ref xf, k);
+            box.Combine(ref more);
+        }
+        return box;
+    }
+
+    bool Collect(Fixture f)
+    {
+        candidates.Add(f);
+        return true;
+    }
+
+    // ------------------------------------------------------------------ the step
+
+    /// <summary>Moves every body whose transform the game changed since the pose last written to it.</summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            var t = c.transform;
+            Vector3 p = t.position;
+            Quaternion r = t.rotation;
+            if (p == c.lastPos && r == c.lastRot) continue;
+            c.lastPos = p;
+            c.lastRot = r;
+            MoveBody(c.staticBody, p, r);
+            WakeAround(c.staticBody);
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var t = rb.transform;
+            Vector3 p = t.position;
+            Quaternion r = t.rotation;
+            if (p == rb.lastPos && r == rb.lastRot) continue;
+            Teleport(rb);
+        }
+    }
+
+    protected internal override void FixedStep(float dt)
+    {
+        if (bodies.Count == 0 && statics.Count == 0 && pairs.Count == 0) return;
+        SyncTransforms();
+        BeforeStep(dt);
+        world.Step(dt);
+        AfterStep();
+        CollectPairs();
+        pairs.Finish(events);
+        Dispatch();
+    }
+
+    void BeforeStep(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body;
+            rb.stepStartVelocity = PhysicsMath.V(b.LinearVelocity);
+            if (rb.bodyType == RigidbodyType2D.Dynamic)
+            {
+                // Gravity other than the world's is applied as a force on awake bodies (a force would wake a sleeper).
+                if (rb.gravityScale != 1f && rb.gravityScale != 0f && b.Awake && b.Enabled)
+                {
+                    var f = PhysicsMath.A(gravityValue * (rb.gravityScale * b.Mass));
+                    b.ApplyForce(ref f);
+                }
+            }
+            else if (rb.bodyType == RigidbodyType2D.Kinematic)
+            {
+                if (rb.hasMovePosition)
+                {
+                    rb.velocityBeforeMove = PhysicsMath.V(b.LinearVelocity);
+                    b.LinearVelocity = PhysicsMath.A((rb.movePosition - PhysicsMath.V(b.Position)) / dt);
+                }
+                if (rb.hasMoveRotation)
+                {
+                    rb.angularVelocityBeforeMove = b.AngularVelocity;
+                    b.AngularVelocity = (rb.moveRotation - b.Rotation) / dt;
+                }
+            }
+        }
+    }
+
+    void AfterStep()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body;
+            if (rb.hasMovePosition || rb.hasMoveRotation)
+            {
+                var p = rb.hasMovePosition ? PhysicsMath.A(rb.movePosition) : b.Position;
+                b.SetTransform(ref p, rb.hasMoveRotation ? rb.moveRotation : b.Rotation);
+                if (rb.hasMovePosition) b.LinearVelocity = PhysicsMath.A(rb.velocityBeforeMove);
+                if (rb.hasMoveRotation) b.AngularVelocity = rb.angularVelocityBeforeMove;
+                rb.hasMovePosition = rb.hasMoveRotation = false;
+            }
+            var pos = PhysicsMath.V(b.Position);
+            float angle = b.Rotation;
+            if (pos == rb.bodyPos && angle == rb.bodyAngle) continue;
+            var t = rb.transform;
+            // The body turns about Z only; any tilt the object has about X or Y is kept.
+            var rot = angle == rb.bodyAngle ? t.rotation : Rotation.AngleAxis((angle - rb.bodyAngle) * Mathf.Rad2Deg, Vector3.UnitZ) * t.rotation;
+            t.SetPositionAndRotation(new Vector3(pos, t.position.Z), rot);
+            rb.lastPos = t.position;
+            rb.lastRot = t.rotation;
+            rb.bodyPos = pos;
+            rb.bodyAngle = angle;
+        }
+    }
+
+    void CollectPairs()
+    {
+        for (Contact c = world.ContactList.Next; c != world.ContactList; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled) continue;
+            var fa = c.FixtureA;
+            var fb = c.FixtureB;
+            if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) continue;
+            if (fa.IsSensor || fb.IsSensor)
+            {
+                pairs.Add(ca, cb, true);
+                continue;
+            }
+            if (pairs.Contains(ca, cb)) continue;
+            c.GetWorldManifold(out var n, out var points);   // n points from A towards B
+            var point = c.Manifold.PointCount > 0 ? PhysicsMath.V(points[0]) : Vector2.Zero;
+            var rel = StartVelocity(fb.Body) - StartVelocity(fa.Body);
+            pairs.Add(ca, cb, false, new Vector3(point, 0f), new Vector3(-n.X, -n.Y, 0f), new Vector3(rel, 0f));
+        }
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.bodyType != RigidbodyType2D.Kinematic || !rb.simulated) continue;
+            for (int k = 0; k < rb.colliders.Count; k++) Probe(rb.colliders[k]);
+            SweepPath(rb);
+            rb.sweepFrom = PhysicsMath.V(rb.body.Position);
+        }
+    }
+
+    static Vector2 StartVelocity(Body b) => b.Tag is Rigidbody2D rb ? rb.stepStartVelocity : Vector2.Zero;
+
+    /// <summary>Triggers a kinematic collider overlaps among static and kinematic bodies.</summary>
+    void Probe(Collider2D c)
+    {
+        var f = c.fixture;
+        if (f is null) return;
+        var body = f.Body;
+        candidates.Clear();
+        Query(f);
+        body.GetTransform(out ATransform xa);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var o = candidates[i];
+            var ob = o.Body;
+            if (ob == body || ob.BodyType == BodyType.Dynamic || !ob.Enabled) continue;
+            if (!f.IsSensor && !o.IsSensor) continue;
+            if (o.Tag is not Collider2D other || pairs.Contains(c, other)) continue;
+            if (layers.Ignored(c.gameObject.layer, other.gameObject.layer)) continue;
+            ob.GetTransform(out ATransform xb);
+            if (Overlaps(f, ref xa, o, ref xb)) pairs.Add(c, other, true);
+        }
+        candidates.Clear();
+    }
+
+    bool Overlaps(Fixture a, ref ATransform xa, Fixture b, ref ATransform xb) => overlap.Overlaps(a.Shape, ref xa, b.Shape, ref xb);
+
+    /// <summary>
+    /// A kinematic body moved by setting its position can jump clean over a small body between two
+    /// steps. Rays along its path (through its centre and both flanks) catch what it passed.
+    /// </summary>
+    void SweepPath(Rigidbody2D rb)
+    {
+        var b = rb.body;
+        var to = PhysicsMath.V(b.Position);
+        var move = to - rb.sweepFrom;
+        float dist = move.Length();
+        if (!(dist > 1e-4f)) return;
+        var side = new Vector2(-move.Y, move.X) / dist;
+        for (int k = 0; k < rb.colliders.Count; k++)
+        {
+            var c = rb.colliders[k];
+            var f = c.fixture;
+            if (f is null) continue;
+            var box = Box(f);
+            var center = PhysicsMath.V(box.Center);
+            var ext = PhysicsMath.V(box.Extents);
+            float reach = MathF.Min(ext.X, ext.Y);
+            // Only a move longer than the collider itself can skip something it would have touched.
+            if (dist < reach) continue;
+            sweepFixture = f;
+            var start = center - move;
+            Cast(start, center);
+            if (reach > 1e-3f)
+            {
+                Cast(start + side * (reach * 0.9f), center + side * (reach * 0.9f));
+                Cast(start - side * (reach * 0.9f), center - side * (reach * 0.9f));
+            }
+            sweepFixture = null;
+        }
+    }
+
+    void Cast(Vector2 from, Vector2 to) => world.RayCast(sweep, PhysicsMath.A(from), PhysicsMath.A(to));
+
+    float Sweep(Fixture f, AVector2 point, AVector2 normal, float fraction)
+    {
+        var own = sweepFixture;
+        if (f.Body == own.Body || (!f.IsSensor && !own.IsSensor)) return -1f;
+        if (f.Tag is Collider2D other && own.Tag is Collider2D self && !pairs.Contains(self, other)
+            && !layers.Ignored(self.gameObject.layer, other.gameObject.layer))
+            pairs.Add(self, other, true);
+        return 1f;   // go on: everything along the path counts
+    }
+
+    // ------------------------------------------------------------------ messages
+
+    void Dispatch()
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.a.world != this || e.b.world != this) continue;
+            Deliver(e.a, e.b, e, true);
+            Deliver(e.b, e.a, e, false);
+        }
+        events.Clear();
+    }
+
+    void Deliver(Collider2D self, Collider2D other, in PairEvent<Collider2D> e, bool sideA)
+    {
+        var go = self.gameObject;
+        if (go is null || go.destroyed || !go.activeInHierarchy) return;
+        if (!e.trigger)
+        {
+            var n = sideA ? e.normal : -e.normal;
+            var v = sideA ? e.relativeVelocity : -e.relativeVelocity;
+            message.collider = other;
+            message.otherCollider = self;
+            message.point = new Vector2(e.point.X, e.point.Y);
+            message.normal = new Vector2(n.X, n.Y);
+            message.relativeVelocity = new Vector2(v.X, v.Y);
+            message.contactCount = e.phase == ContactPhase.Exit ? 0 : 1;
+        }
+        Send(go, e.phase, e.trigger, other);
+        var rb = self.home;
+        if (rb != null && rb.gameObject != go && !rb.gameObject.destroyed) Send(rb.gameObject, e.phase, e.trigger, other);
+    }
+
+    // Like the usual engines, messages reach every behaviour of the object, enabled or not.
+    void Send(GameObject go, ContactPhase phase, bool trigger, Collider2D other)
+    {
+        var comps = go.components;
+        for (int k = 0; k < comps.Count; k++)
+        {
+            if (comps[k] is not Behaviour b || b.destroyed) continue;
+            try
+            {
+                if (trigger)
+                {
+                    if (phase == ContactPhase.Enter) b.OnTriggerEnter2D(other);
+                    else if (phase == ContactPhase.Stay) b.OnTriggerStay2D(other);
+                    else b.OnTriggerExit2D(other);
+                }
+                else
+                {
+                    if (phase == ContactPhase.Enter) b.OnCollisionEnter2D(message);
+                    else if (phase == ContactPhase.Stay) b.OnCollisionStay2D(message);
+                    else b.OnCollisionExit2D(message);
+                }
+            }
+            catch (Exception ex) { engine.ReportException(ex, b); }
+        }
+    }
+
+    // ------------------------------------------------------------------ queries
+
+    // Casts longer than this are cut short; the library works on segments.
+    const float LongestCast = 100000f;
+
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        if (!(distance > 0f) || !PhysicsMath.Finite(origin) || !PhysicsMath.Finite(direction)) return default;
+        float len = direction.Length();
+        if (!(len > 1e-12f)) return default;
+        var dir = direction / len;
+        if (autoSyncTransforms) SyncTransforms();
+        float cast = MathF.Min(distance, LongestCast);
+        if (queriesStartInColliders)
+        {
+            var inside = Find(origin, layerMask);
+            if (inside != null) return new RaycastHit2D { collider = inside, point = origin, normal = -dir, distance = 0f, fraction = 0f };
+        }
+        rayMask = layerMask;
+        rayFixture = null;
+        rayFraction = 1f;
+        world.RayCast(nearest, PhysicsMath.A(origin), PhysicsMath.A(origin + dir * cast));
+        if (rayFixture is null) return default;
+        var hit = new RaycastHit2D
+        {
+            collider = (Collider2D)rayFixture.Tag,
+            point = PhysicsMath.V(rayPoint),
+            normal = PhysicsMath.V(rayNormal),
+            distance = rayFraction * cast,
+            fraction = rayFraction,
+        };
+        rayFixture = null;
+        return hit;
+    }
+
+    bool Accepts(Fixture f, int mask) =>
+        f.Tag is Collider2D c && c.world == this && ((1 << (c.gameObject.layer & 31)) & mask) != 0
+        && (queriesHitTriggers || !f.IsSensor);
+
+    float Nearest(Fixture f, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (!Accepts(f, rayMask)) return -1f;
+        if (fraction < rayFraction || rayFixture is null)
+        {
+            rayFixture = f;
+            rayFraction = fraction;
+            rayPoint = point;
+            rayNormal = normal;
+        }
+        return fraction;
+    }
+
+    /// <summary>The collider containing the point; with several, the one nearest the camera (lowest z), then the oldest.</summary>
+    public Collider2D OverlapPoint(Vector2 point, int layerMask)
+    {
+        if (!PhysicsMath.Finite(point)) return null;
+        if (autoSyncTransforms) SyncTransforms();
+        return Find(point, layerMask);
+    }
+
+    Collider2D Find(Vector2 point, int layerMask)
+    {
+        var p = PhysicsMath.A(point);
+        var box = new AABB(new AVector2(p.X - 1e-4f, p.Y - 1e-4f), new AVector2(p.X + 1e-4f, p.Y + 1e-4f));
+        candidates.Clear();
+        world.QueryAABB(collect, ref box);
+        Collider2D best = null;
+        float bestZ = 0f;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var f = candidates[i];
+            if (!Accepts(f, layerMask) || !f.TestPoint(ref p)) continue;
+            var c = (Collider2D)f.Tag;
+            float z = c.transform.position.Z;
+            if (best is null || z < bestZ || (z == bestZ && c.instanceId < best.instanceId))
+            {
+                best = c;
+                bestZ = z;
+            }
+        }
+        candidates.Clear();
+        return best;
+    }
+
+    protected internal override void Shutdown()
+    {
+        pairs.Clear();
+        events.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            for (int k = 0; k < rb.colliders.Count; k++) { rb.colliders[k].fixture = null; rb.colliders[k].home = null; rb.colliders[k].world = null; }
+            rb.colliders.Clear();
+            rb.body = null;
+            rb.world = null;
+        }
+        for (int i = 0; i < statics.Count; i++) { statics[i].staticBody = null; statics[i].fixture = null; statics[i].world = null; }
+        bodies.Clear();
+        statics.Clear();
+        world.Clear();
+    }
+}

@@ -1,0 +1,704 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Bramley.Platform;
+
+/// <summary>
+/// The 3D physics world (Jitter2), made when the first 3D body or collider is enabled. Each engine
+/// fixed step it moves bodies whose transforms the game moved, applies forces, steps once on the main
+/// thread, writes the bodies' poses back to their transforms and then delivers trigger and collision
+/// messages in the order of the pairs' instance ids.
+/// </summary>
+public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPhaseFilter, IPairOwner<Collider>
+{
+    readonly World world = new();
+    readonly List<Rigidbody> bodies = new(64);
+    readonly List<Collider> statics = new(64);
+    readonly Dictionary<ulong, Collider> byShape = new(128);
+    readonly PairTracker<Collider> pairs = new();
+    readonly List<PairEvent<Collider>> events = new(64);
+    readonly List<Collider> scratch = new(16);
+    readonly List<Arbiter> arbiters = new(16);
+    readonly List<IDynamicTreeProxy> candidates = new(32);
+    readonly List<RaycastHit> rayHits = new(16);
+    readonly Collision message = new();
+    readonly CollisionLayers layers = new();
+    readonly DynamicTree.RayCastFilterPre rayPre;
+    readonly DynamicTree.RayCastFilterPost rayPostNearest, rayPostAll;
+    int rayMask;
+    Vector3 rayOrigin, rayDirection;
+    float dampingStep;
+    bool disposed;
+
+    /// <summary>Whether ray casts hit trigger colliders (they do by default).</summary>
+    public bool queriesHitTriggers = true;
+
+    /// <summary>When set, every query first moves bodies whose transforms changed since the last step.</summary>
+    public bool autoSyncTransforms;
+
+    public Physics3DWorld()
+    {
+        world.NarrowPhaseFilter = this;
+        world.BroadPhaseFilter = this;
+        world.Gravity = new JVector(0f, -9.81f, 0f);
+        rayPre = RayPre;
+        rayPostNearest = RayPostNearest;
+        rayPostAll = RayPostAll;
+    }
+
+    public override int order => -100;
+
+    public Vector3 gravity
+    {
+        get => PhysicsMath.V(world.Gravity);
+        set { if (PhysicsMath.Finite(value)) world.Gravity = PhysicsMath.J(value); }
+    }
+
+    public int bodyCount => bodies.Count;
+    public int staticColliderCount => statics.Count;
+
+    /// <summary>Trigger and contact pairs touching after the last step.</summary>
+    public int touchingPairCount => pairs.Count;
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore) => layers.Set(a, b, ignore);
+    public bool GetIgnoreLayerCollision(int a, int b) => layers.Ignored(a, b);
+
+    // ------------------------------------------------------------------ registration
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.world == this) return;
+        c.world = this;
+        Attach(c, FindHome(c));
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.world != this) return;
+        pairs.Remove(c);
+        Detach(c);
+        c.world = null;
+    }
+
+    /// <summary>The collider's size or centre changed: its shape is made again (its pairs carry on).</summary>
+    internal void Rebuild(Collider c)
+    {
+        if (c.world != this || c.shape is null) return;
+        Detach(c);
+        Attach(c, FindHome(c));
+    }
+
+    internal void TriggerChanged(Collider c)
+    {
+        if (c.world != this || c.shape is null) return;
+        // Contacts made while it was solid (or a sensor) would linger; drop them so the next step starts clean.
+        var body = c.shape.RigidBody;
+        ulong id = c.shape.ShapeId;
+        arbiters.Clear();
+        foreach (var a in body.Contacts) arbiters.Add(a);
+        for (int i = 0; i < arbiters.Count; i++)
+        {
+            var key = arbiters[i].Handle.Data.Key;
+            if (key.Key1 == id || key.Key2 == id) world.Remove(arbiters[i]);
+        }
+        arbiters.Clear();
+        body.SetActivationState(true);
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.world == this) return;
+        rb.world = this;
+        var t = rb.transform;
+        Vector3 pos = t.position;
+        Quaternion rot = t.rotation;
+        var b = world.CreateRigidBody();
+        b.Tag = rb;
+        b.Position = PhysicsMath.J(pos);
+        b.Orientation = PhysicsMath.J(rot);
+        b.AffectedByGravity = rb.useGravity;
+        b.AllowedMotion = Axes(rb.constraints);
+        rb.body = b;
+        rb.lastPos = pos;
+        rb.lastRot = rot;
+        ApplyDamping(rb);
+        ApplyMass(rb);
+        if (rb.isKinematic)
+        {
+            b.MotionType = MotionType.Kinematic;
+        }
+        else
+        {
+            b.Velocity = PhysicsMath.J(rb.storedVelocity);
+            b.AngularVelocity = PhysicsMath.J(rb.storedAngularVelocity);
+        }
+        bodies.Add(rb);
+
+        // Colliders already in the world below this body become part of it.
+        scratch.Clear();
+        rb.gameObject.GetComponentsInChildren(scratch);
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            if (c.world != this || c.home == rb || FindHome(c) != rb) continue;
+            Detach(c);
+            Attach(c, rb);
+        }
+        scratch.Clear();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.world != this) return;
+        var b = rb.body;
+        if (!rb.isKinematic) rb.Remember(PhysicsMath.V(b.Velocity), PhysicsMath.V(b.AngularVelocity));
+        rb.world = null;
+        scratch.Clear();
+        scratch.AddRange(rb.colliders);
+        for (int i = 0; i < scratch.Count; i++) Detach(scratch[i]);
+        // Colliders that stay enabled fall back to a parent body or become static; the others are
+        // being switched off with this body and get their own OnDisable in a moment.
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            if (c.world == this && StaysLive(c)) Attach(c, FindHome(c));
+        }
+        scratch.Clear();
+        bodies.Remove(rb);
+        world.Remove(b);
+        rb.body = null;
+        rb.hasMovePosition = rb.hasMoveRotation = false;
+        rb.forceSum = rb.accelerationSum = rb.torqueSum = rb.angularAccelerationSum = Vector3.Zero;
+    }
+
+    static bool StaysLive(Collider c) =>
+        c.enabled && !c.destroyQueued && !c.gameObject.destroyQueued && c.gameObject.activeInHierarchy;
+
+    Rigidbody FindHome(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t.parentT)
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && rb.world == this && rb.body != null) return rb;
+        }
+        return null;
+    }
+
+    void Attach(Collider c, Rigidbody rb)
+    {
+        var t = c.transform;
+        Vector3 scale = t.lossyScale;
+        var inner = c.CreateShape(scale);
+        ColliderShape shape;
+        if (rb != null)
+        {
+            // The shape sits in the body's frame: where the collider's centre and axes are relative to the body.
+            Vector3 worldCenter = t.TransformPoint(c.center);
+            var bodyRot = PhysicsMath.Q(rb.body.Orientation);
+            var inv = Quaternion.Inverse(bodyRot);
+            var local = Vector3.Transform(worldCenter - PhysicsMath.V(rb.body.Position), inv);
+            var rel = Quaternion.Normalize(inv * t.rotation);
+            shape = new ColliderShape(c, inner, PhysicsMath.J(local), JMatrix.CreateFromQuaternion(PhysicsMath.J(rel)));
+            rb.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.colliders.Add(c);
+            c.home = rb;
+            ApplyMass(rb);
+            rb.body.SetActivationState(true);
+        }
+        else
+        {
+            Vector3 pos = t.position;
+            Quaternion rot = t.rotation;
+            var b = world.CreateRigidBody();
+            b.Tag = c;
+            b.MotionType = MotionType.Static;
+            b.Position = PhysicsMath.J(pos);
+            b.Orientation = PhysicsMath.J(rot);
+            shape = new ColliderShape(c, inner, PhysicsMath.J(scale * c.center), JMatrix.Identity);
+            b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.staticBody = b;
+            c.lastPos = pos;
+            c.lastRot = rot;
+            statics.Add(c);
+        }
+        c.shape = shape;
+        byShape[shape.ShapeId] = c;
+    }
+
+    void Detach(Collider c)
+    {
+        var s = c.shape;
+        if (s is null) return;
+        byShape.Remove(s.ShapeId);
+        var rb = c.home;
+        if (rb != null)
+        {
+            rb.colliders.Remove(c);
+            if (rb.body != null)
+            {
+                rb.body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                if (rb.world == this)
+                {
+                    ApplyMass(rb);
+                    rb.body.SetActivationState(true);
+                }
+            }
+            c.home = null;
+        }
+        else if (c.staticBody != null)
+        {
+            world.Remove(c.staticBody);
+            statics.Remove(c);
+            c.staticBody = null;
+        }
+        c.shape = null;
+    }
+
+    // ------------------------------------------------------------------ body settings
+
+    internal void ApplyMass(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        try { b.SetMassInertia(rb.mass); }
+        catch (InvalidOperationException)
+        {
+            // Degenerate shapes give no invertible inertia; fall back to a unit sphere's.
+            var inertia = JSymmetricMatrix.CreateScale(0.4f * rb.mass, 0.4f * rb.mass, 0.4f * rb.mass);
+            b.SetMassInertia(inertia, rb.mass, false);
+        }
+    }
+
+    internal void ApplyMotionType(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        // Kinematic bodies only move when the game moves them, so they start and stop at rest.
+        b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        if (!rb.isKinematic) ApplyMass(rb);
+        rb.hasMovePosition = rb.hasMoveRotation = false;
+        b.SetActivationState(true);
+    }
+
+    internal void ApplyDamping(Rigidbody rb)
+    {
+        if (rb.body is null) return;
+        float dt = engine?.fixedDeltaTime ?? 1f / 60f;
+        rb.body.Damping = (StepDamping(rb.linearDrag, dt), StepDamping(rb.rotationalDrag, dt));
+    }
+
+    // Jitter damps a fraction per step; a drag of d per second loses d·dt/(1+d·dt) of the speed each step.
+    static float StepDamping(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
+
+    internal static MotionAxes Axes(RigidbodyConstraints c)
+    {
+        var m = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        return m;
+    }
+
+    /// <summary>The change of angular velocity an angular impulse gives the body.</summary>
+    internal Vector3 AngularResponse(Rigidbody rb, Vector3 angularImpulse)
+    {
+        var l = PhysicsMath.J(angularImpulse);
+        return PhysicsMath.V(JVector.Transform(l, rb.body.Data.InverseInertiaWorld));
+    }
+
+    /// <summary>The game set the body's pose through the rigid body: the transform already holds it.</summary>
+    internal void Teleport(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        var t = rb.transform;
+        rb.lastPos = t.position;
+        rb.lastRot = t.rotation;
+        b.Position = PhysicsMath.J(rb.lastPos);
+        b.Orientation = PhysicsMath.J(rb.lastRot);
+        b.SetActivationState(true);
+    }
+
+    // ------------------------------------------------------------------ the step
+
+    /// <summary>Moves every body whose transform the game changed since the pose last written to it.</summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            var t = c.transform;
+            Vector3 p = t.position;
+            Quaternion r = t.rotation;
+            if (p == c.lastPos && r == c.lastRot) continue;
+            c.lastPos = p;
+            c.lastRot = r;
+            c.staticBody.Position = PhysicsMath.J(p);
+            c.staticBody.Orientation = PhysicsMath.J(r);
+            WakeAround(c.shape);
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var t = rb.transform;
+            Vector3 p = t.position;
+            Quaternion r = t.rotation;
+            if (p == rb.lastPos && r == rb.lastRot) continue;
+            rb.lastPos = p;
+            rb.lastRot = r;
+            rb.body.Position = PhysicsMath.J(p);
+            rb.body.Orientation = PhysicsMath.J(r);
+            rb.body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>
+    /// Wakes the dynamic bodies a moved static collider now overlaps: with no contact between them
+    /// yet, the library would leave a sleeper unaware of it (inside a trigger, or pushed into a wall).
+    /// </summary>
+    void WakeAround(ColliderShape s)
+    {
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        var box = s.WorldBoundingBox;
+        world.DynamicTree.Query(ref sink, box);
+        for (int i = 0; i < candidates.Count; i++)
+            if (candidates[i] is ColliderShape o && o.RigidBody.MotionType == MotionType.Dynamic && !o.RigidBody.IsActive)
+                o.RigidBody.SetActivationState(true);
+        candidates.Clear();
+    }
+
+    protected internal override void FixedStep(float dt)
+    {
+        if (disposed || (bodies.Count == 0 && statics.Count == 0 && pairs.Count == 0)) return;
+        SyncTransforms();
+        BeforeStep(dt);
+        world.Step(dt, false);
+        AfterStep();
+        CollectPairs();
+        pairs.CarryOver(this);
+        pairs.Finish(events);
+        Dispatch();
+    }
+
+    void BeforeStep(float dt)
+    {
+        if (dt != dampingStep)
+        {
+            dampingStep = dt;
+            for (int i = 0; i < bodies.Count; i++) ApplyDamping(bodies[i]);
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body;
+            rb.stepStartVelocity = PhysicsMath.V(b.Velocity);
+            if (!rb.isKinematic)
+            {
+                if (rb.forceSum != Vector3.Zero || rb.accelerationSum != Vector3.Zero)
+                    b.Velocity = b.Velocity + PhysicsMath.J((rb.forceSum / rb.mass + rb.accelerationSum) * dt);
+                if (rb.torqueSum != Vector3.Zero || rb.angularAccelerationSum != Vector3.Zero)
+                    b.AngularVelocity = b.AngularVelocity + PhysicsMath.J(AngularResponse(rb, rb.torqueSum * dt) + rb.angularAccelerationSum * dt);
+            }
+            else
+            {
+                // A kinematic move is a velocity for one step, so the body sweeps and pushes instead of jumping.
+                if (rb.hasMovePosition) b.Velocity = PhysicsMath.J((rb.movePosition - PhysicsMath.V(b.Position)) / dt);
+                if (rb.hasMoveRotation) b.AngularVelocity = PhysicsMath.J(TurnRate(PhysicsMath.Q(b.Orientation), rb.moveRotation, dt));
+                if (rb.hasMovePosition || rb.hasMoveRotation) b.SetActivationState(true);
+            }
+            rb.forceSum = rb.accelerationSum = rb.torqueSum = rb.angularAccelerationSum = Vector3.Zero;
+        }
+    }
+
+    static Vector3 TurnRate(Quaternion from, Quaternion to, float dt)
+    {
+        var d = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (d.W < 0) d = new Quaternion(-d.X, -d.Y, -d.Z, -d.W);
+        float s = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        if (s < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, d.W);
+        return new Vector3(d.X, d.Y, d.Z) / s * (angle / dt);
+    }
+
+    void AfterStep()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body;
+            if (rb.hasMovePosition)
+            {
+                b.Position = PhysicsMath.J(rb.movePosition);
+                b.Velocity = JVector.Zero;
+                rb.hasMovePosition = false;
+            }
+            if (rb.hasMoveRotation)
+            {
+                b.Orientation = PhysicsMath.J(rb.moveRotation);
+                b.AngularVelocity = JVector.Zero;
+                rb.hasMoveRotation = false;
+            }
+            Vector3 p = PhysicsMath.V(b.Position);
+            Quaternion q = PhysicsMath.Q(b.Orientation);
+            if (p == rb.lastPos && q == rb.lastRot) continue;
+            var t = rb.transform;
+            t.SetPositionAndRotation(p, q);
+            // Keep what the transform reads back, so the next step sees no change made by the game.
+            rb.lastPos = t.position;
+            rb.lastRot = t.rotation;
+        }
+    }
+
+    void CollectPairs()
+    {
+        // Contacts: every one involves a moving body, so the bodies' arbiters cover them all.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            foreach (var arb in rb.body.Contacts)
+            {
+                ref var cd = ref arb.Handle.Data;
+                if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                if (!byShape.TryGetValue(cd.Key.Key1, out var c1) || !byShape.TryGetValue(cd.Key.Key2, out var c2)) continue;
+                if (c1.isTrigger || c2.isTrigger || pairs.Contains(c1, c2)) continue;
+                var ct = (cd.UsageMask & ContactData.MaskContact0) != 0 ? cd.Contact0
+                    : (cd.UsageMask & ContactData.MaskContact1) != 0 ? cd.Contact1
+                    : (cd.UsageMask & ContactData.MaskContact2) != 0 ? cd.Contact2
+                    : cd.Contact3;
+                var point = PhysicsMath.V(arb.Body1.Position) + PhysicsMath.V(ct.RelativePosition1);
+                var n = PhysicsMath.V(ct.Normal);   // from body 1 towards body 2
+                var rel = StartVelocity(arb.Body2) - StartVelocity(arb.Body1);
+                pairs.Add(c1, c2, false, point, -n, rel);
+            }
+        }
+
+        // Jitter pairs nothing without a dynamic body; a kinematic body still meets static and
+        // kinematic triggers, so those overlaps are looked up here.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.isKinematic) continue;
+            for (int k = 0; k < rb.colliders.Count; k++) Probe(rb.colliders[k]);
+        }
+    }
+
+    static Vector3 StartVelocity(RigidBody b) => b.Tag is Rigidbody rb ? rb.stepStartVelocity : Vector3.Zero;
+
+    void Probe(Collider c)
+    {
+        var s = c.shape;
+        if (s is null) return;
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        var box = s.WorldBoundingBox;
+        world.DynamicTree.Query(ref sink, box);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not ColliderShape o || o == s) continue;
+            var ob = o.RigidBody;
+            if (ob == s.RigidBody || ob.MotionType == MotionType.Dynamic) continue;
+            var other = o.collider;
+            if (!c.isTrigger && !other.isTrigger) continue;
+            if (layers.Ignored(c.gameObject.layer, other.gameObject.layer)) continue;
+            if (Overlaps(s, o)) pairs.Add(c, other, true);
+        }
+        candidates.Clear();
+    }
+
+    static bool Overlaps(ColliderShape x, ColliderShape y)
+    {
+        RigidBodyShape a = x, b = y;
+        JQuaternion qa = x.RigidBody.Orientation, qb = y.RigidBody.Orientation;
+        JVector pa = x.RigidBody.Position, pb = y.RigidBody.Position;
+        return NarrowPhase.Overlap(a, b, qa, qb, pa, pb);
+    }
+
+    bool IPairOwner<Collider>.StillTouching(Collider a, Collider b, bool trigger)
+    {
+        // A body asleep inside a trigger is no longer reported; it has not left.
+        if (!trigger || a.world != this || b.world != this || a.shape is null || b.shape is null) return false;
+        var ra = a.shape.RigidBody;
+        var rb = b.shape.RigidBody;
+        if (ra.MotionType != MotionType.Dynamic && rb.MotionType != MotionType.Dynamic) return false;
+        if (Awake(ra) || Awake(rb)) return false;
+        return Overlaps(a.shape, b.shape);
+    }
+
+    static bool Awake(RigidBody b) => b.MotionType != MotionType.Static && b.IsActive;
+
+    bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
+        if (!a.collider.isTrigger && !b.collider.isTrigger) return true;
+        // A trigger never pushes: record the overlap and give the solver no contact.
+        pairs.Add(a.collider, b.collider, true);
+        return false;
+    }
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is ColliderShape a && proxyB is ColliderShape b)
+            return !layers.Ignored(a.collider.gameObject.layer, b.collider.gameObject.layer);
+        return true;
+    }
+
+    // ------------------------------------------------------------------ messages
+
+    void Dispatch()
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            // An earlier message may have switched one of them off.
+            if (e.a.world != this || e.b.world != this) continue;
+            Deliver(e.a, e.b, e, true);
+            Deliver(e.b, e.a, e, false);
+        }
+        events.Clear();
+    }
+
+    void Deliver(Collider self, Collider other, in PairEvent<Collider> e, bool sideA)
+    {
+        var go = self.gameObject;
+        if (go is null || go.destroyed || !go.activeInHierarchy) return;
+        if (!e.trigger)
+        {
+            message.collider = other;
+            message.thisCollider = self;
+            message.point = e.point;
+            message.normal = sideA ? e.normal : -e.normal;
+            message.relativeVelocity = sideA ? e.relativeVelocity : -e.relativeVelocity;
+            message.contactCount = e.phase == ContactPhase.Exit ? 0 : 1;
+        }
+        Send(go, e.phase, e.trigger, other);
+        var rb = self.home;
+        if (rb != null && rb.gameObject != go && !rb.gameObject.destroyed) Send(rb.gameObject, e.phase, e.trigger, other);
+    }
+
+    // Like the usual engines, messages reach every behaviour of the object, enabled or not.
+    void Send(GameObject go, ContactPhase phase, bool trigger, Collider other)
+    {
+        var comps = go.components;
+        for (int k = 0; k < comps.Count; k++)
+        {
+            if (comps[k] is not Behaviour b || b.destroyed) continue;
+            try
+            {
+                if (trigger)
+                {
+                    if (phase == ContactPhase.Enter) b.OnTriggerEnter(other);
+                    else if (phase == ContactPhase.Stay) b.OnTriggerStay(other);
+                    else b.OnTriggerExit(other);
+                }
+                else
+                {
+                    if (phase == ContactPhase.Enter) b.OnCollisionEnter(message);
+                    else if (phase == ContactPhase.Stay) b.OnCollisionStay(message);
+                    else b.OnCollisionExit(message);
+                }
+            }
+            catch (Exception ex) { engine.ReportException(ex, b); }
+        }
+    }
+
+    // ------------------------------------------------------------------ queries
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        if (!BeginRay(origin, direction, maxDistance, layerMask)) return false;
+        if (!world.DynamicTree.RayCast(PhysicsMath.J(rayOrigin), PhysicsMath.J(rayDirection), maxDistance, rayPre, rayPostNearest,
+                out var proxy, out var n, out float lambda)) return false;
+        hit = MakeHit(((ColliderShape)proxy).collider, n, lambda);
+        return true;
+    }
+
+    /// <summary>Every hit along the ray, nearest first, into <paramref name="results"/>; returns how many were written.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask)
+    {
+        if (results is null || results.Length == 0 || !BeginRay(origin, direction, maxDistance, layerMask)) return 0;
+        rayHits.Clear();
+        world.DynamicTree.RayCast(PhysicsMath.J(rayOrigin), PhysicsMath.J(rayDirection), maxDistance, rayPre, rayPostAll, out _, out _, out _);
+        // Insertion sort: the list is short and List.Sort would want a comparer delegate.
+        for (int i = 1; i < rayHits.Count; i++)
+        {
+            var h = rayHits[i];
+            int j = i - 1;
+            while (j >= 0 && (rayHits[j].distance > h.distance ||
+                              (rayHits[j].distance == h.distance && rayHits[j].collider.instanceId > h.collider.instanceId)))
+            {
+                rayHits[j + 1] = rayHits[j];
+                j--;
+            }
+            rayHits[j + 1] = h;
+        }
+        int count = Math.Min(results.Length, rayHits.Count);
+        for (int i = 0; i < count; i++) results[i] = rayHits[i];
+        rayHits.Clear();
+        return count;
+    }
+
+    bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
+    {
+        if (disposed || !(maxDistance > 0f) || !PhysicsMath.Finite(origin) || !PhysicsMath.Finite(direction)) return false;
+        float len = direction.Length();
+        if (!(len > 1e-12f)) return false;
+        if (autoSyncTransforms) SyncTransforms();
+        rayOrigin = origin;
+        rayDirection = direction / len;
+        rayMask = layerMask;
+        return true;
+    }
+
+    RaycastHit MakeHit(Collider c, JVector n, float lambda)
+    {
+        var normal = PhysicsMath.V(n);
+        if (normal.LengthSquared() > 0f) normal = Vector3.Normalize(normal);
+        return new RaycastHit(c, rayOrigin + rayDirection * lambda, normal, lambda);
+    }
+
+    bool RayPre(IDynamicTreeProxy proxy) =>
+        proxy is ColliderShape s && s.collider.world == this
+        && ((1 << (s.collider.gameObject.layer & 31)) & rayMask) != 0
+        && (queriesHitTriggers || !s.collider.isTrigger);
+
+    // A ray that starts inside a collider does not hit it.
+    static bool RayPostNearest(DynamicTree.RayCastResult r) => r.Lambda > 0f;
+
+    bool RayPostAll(DynamicTree.RayCastResult r)
+    {
+        if (r.Lambda > 0f && r.Entity is ColliderShape s) rayHits.Add(MakeHit(s.collider, r.Normal, r.Lambda));
+        return false;   // keep walking the tree for the rest
+    }
+
+    protected internal override void Shutdown()
+    {
+        if (disposed) return;
+        disposed = true;
+        pairs.Clear();
+        events.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            for (int k = 0; k < rb.colliders.Count; k++) { rb.colliders[k].shape = null; rb.colliders[k].home = null; rb.colliders[k].world = null; }
+            rb.colliders.Clear();
+            rb.body = null;
+            rb.world = null;
+        }
+        for (int i = 0; i < statics.Count; i++) { statics[i].staticBody = null; statics[i].shape = null; statics[i].world = null; }
+        bodies.Clear();
+        statics.Clear();
+        byShape.Clear();
+        world.Dispose();
+    }
+}

@@ -1,0 +1,282 @@
+using Raylib_cs;
+
+namespace Bramley.Platform;
+
+/// <summary>
+/// Draws one frame into the letterboxed game view: cameras that draw into textures first, then the
+/// screen cameras by depth, each followed by the canvases that render with it, and last the overlay
+/// canvases. UI graphics come from the canvases' draw lists in canvas units (1080 x 1920, y up),
+/// which map exactly onto the portrait view.
+/// </summary>
+internal sealed class RaylibRenderer : IDisposable
+{
+    readonly GpuCache gpu;
+    readonly LitShader lit;
+    readonly GameFont font;
+    readonly ShapeDrawer shapes = new();
+    readonly TextDrawer text;
+    readonly SceneDrawer scene;
+    readonly List<Camera> cameras = new(8);
+    readonly List<Canvas> canvases = new(8);
+    readonly List<Graphic> graphics = new(256);
+
+    Letterbox box;
+    float canvasPerPixel;
+
+    public RaylibRenderer()
+    {
+        gpu = new GpuCache();
+        lit = new LitShader();
+        font = new GameFont();
+        text = new TextDrawer(font, shapes);
+        scene = new SceneDrawer(gpu, lit, shapes, text);
+    }
+
+    public SceneDrawer Scene => scene;
+    public string fontSource => font.source;
+
+    public void Draw(Engine engine, in Letterbox view)
+    {
+        box = view;
+        canvasPerPixel = 1080f / Math.Max(1, box.width);
+        var world = RenderWorld.Of(engine);
+        gpu.Sweep(engine.frameCount);
+
+        Rlgl.ClearColor(24, 26, 32, 255);
+        Rlgl.ClearScreenBuffers();
+
+        CopyVideoFrames(world);
+        SortCameras();
+        Canvas.GetDrawOrder(canvases);
+
+        // Cameras drawing into textures go first, so a raw image shows this frame's picture.
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.targetTexture is null) continue;
+            var target = gpu.Target(cam.targetTexture);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(target.Id);
+            int w = cam.targetTexture.width, h = cam.targetTexture.height;
+            scene.Draw(world, cam, (int)(cam.rect.x * w), (int)(cam.rect.y * h), Math.Max(1, (int)(cam.rect.width * w)), Math.Max(1, (int)(cam.rect.height * h)), false);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableFramebuffer();
+        }
+
+        bool anyScreenCamera = false;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.targetTexture != null) continue;
+            anyScreenCamera = true;
+            var r = cam.rect;
+            int vx = box.x + (int)MathF.Round(Math.Clamp(r.x, 0f, 1f) * box.width);
+            int vy = box.bottomFromWindowBottom + (int)MathF.Round(Math.Clamp(r.y, 0f, 1f) * box.height);
+            int vw = Math.Max(1, (int)MathF.Round(Math.Clamp(r.width, 0f, 1f) * box.width));
+            int vh = Math.Max(1, (int)MathF.Round(Math.Clamp(r.height, 0f, 1f) * box.height));
+            scene.Draw(world, cam, vx, vy, vw, vh, world.skyGradient);
+            for (int c = 0; c < canvases.Count; c++)
+                if (!canvases[c].drawsAsOverlay && canvases[c].worldCamera == cam) DrawCanvas(canvases[c]);
+        }
+        if (!anyScreenCamera) EmptyView(world);
+        for (int c = 0; c < canvases.Count; c++)
+            if (canvases[c].drawsAsOverlay) DrawCanvas(canvases[c]);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Live cameras, texture targets and screen ones each by depth (stable for equal depths).</summary>
+    void SortCameras()
+    {
+        cameras.Clear();
+        var all = Camera.allCameras;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.destroyed || !c.isActiveAndEnabled) continue;
+            int at = cameras.Count;
+            while (at > 0 && c.depth < cameras[at - 1].depth) at--;
+            cameras.Insert(at, c);
+        }
+    }
+
+    /// <summary>No camera: the sky alone, so a scene without one is not a black hole.</summary>
+    void EmptyView(RenderWorld world)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Begin2D(1, 1);
+        Batch.BeginTriangles(Rlgl.GetTextureIdDefault());
+        var top = world.skyTop;
+        var bottom = world.skyBottom;
+        SceneDrawer.Vertex(new Vector3(0, 0, 0), bottom); SceneDrawer.Vertex(new Vector3(1, 0, 0), bottom); SceneDrawer.Vertex(new Vector3(1, 1, 0), top);
+        SceneDrawer.Vertex(new Vector3(0, 0, 0), bottom); SceneDrawer.Vertex(new Vector3(1, 1, 0), top); SceneDrawer.Vertex(new Vector3(0, 1, 0), top);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void CopyVideoFrames(RenderWorld world)
+    {
+        var players = world.VideoPlayers;
+        for (int i = 0; i < players.Count; i++)
+        {
+            var p = players[i];
+            if (p.targetTexture is null || p.texture is null) continue;
+            var target = gpu.Target(p.targetTexture);
+            var frame = gpu.Texture(p.texture);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(target.Id);
+            Rlgl.Viewport(0, 0, p.targetTexture.width, p.targetTexture.height);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1)));
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            shapes.Begin(new Basis(Vector3.Zero, Vector3.UnitX, Vector3.UnitY), 0f, frame.Id);
+            shapes.TexturedRect(new Rect(0, 0, 1, 1), new Rect(0, 0, 1, 1), Color.white);
+            shapes.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableFramebuffer();
+        }
+    }
+
+    // ---------------------------------------------------------------- UI
+
+    /// <summary>Flat drawing over the whole view in units of w x h, y up.</summary>
+    void Begin2D(float w, float h)
+    {
+        Rlgl.Viewport(box.x, box.bottomFromWindowBottom, box.width, box.height);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -1, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    void DrawCanvas(Canvas canvas)
+    {
+        canvas.CollectGraphics(graphics);
+        if (graphics.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Begin2D(1080, 1920);
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            var rt = g.rectTransform;
+            if (rt is null) continue;
+            var b = Basis.FromCanvas(rt.canvasMatrix);
+            float upp = canvasPerPixel / MathF.Max(b.UnitLength, 1e-4f);
+            var shadow = g.shadow;
+            if (shadow != null)
+            {
+                var d = shadow.effectDistance;
+                var sb = new Basis(b.origin + new Vector3(d.X, d.Y, 0), b.axisX, b.axisY);
+                DrawGraphic(g, sb, upp, shadow.ShadowColorFor(g.drawColor), true);
+            }
+            DrawGraphic(g, b, upp, g.drawColor, false);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawGraphic(Graphic g, in Basis b, float upp, Color color, bool asShadow)
+    {
+        switch (g)
+        {
+            case Image img: DrawImage(img, b, upp, color, asShadow); break;
+            case RawImage raw: DrawRaw(raw, b, upp, color, asShadow); break;
+            case Text t: DrawText(t, b, upp, color, asShadow); break;
+        }
+    }
+
+    void DrawImage(Image img, in Basis b, float upp, Color color, bool asShadow)
+    {
+        var r = img.GetDrawRect();
+        if (r.width <= 0f || r.height <= 0f) return;
+        var sprite = img.sprite;
+        bool textured = sprite?.shape == SpriteShape.Texture && !asShadow;
+        shapes.Begin(b, upp, textured ? gpu.Texture(sprite.texture).Id : 0);
+        if (!Clip(img, r))
+        {
+            shapes.End();
+            return;
+        }
+        bool sliced = img.type == Image.Type.Sliced;
+        if (sprite is null) shapes.Box(r, color);
+        else if (sprite.shape == SpriteShape.Texture)
+        {
+            if (asShadow) shapes.Box(r, color);
+            else if (sliced) shapes.NinePatch(r, sprite.border, sprite.width, sprite.height, color, false);
+            else shapes.TexturedRect(r, new Rect(0, 0, 1, 1), color);
+        }
+        else
+        {
+            // Sliced pictures keep one canvas unit per sprite pixel at the corners; simple ones stretch.
+            float radius = sliced ? sprite.cornerRadius : sprite.cornerRadius * MathF.Min(r.width / sprite.width, r.height / sprite.height);
+            shapes.Shape(sprite.shape, r, color, radius, sprite.thickness);
+        }
+        shapes.End();
+    }
+
+    readonly Vector2[] fanPoints = new Vector2[8], fanUvs = new Vector2[8];
+    readonly Vector2[] quad = new Vector2[4];
+
+    /// <summary>Sets the fill of a Filled image as clipping; false when nothing shows.</summary>
+    bool Clip(Image img, Rect r)
+    {
+        if (img.type != Image.Type.Filled) return true;
+        if (img.fillAmount <= 0f) return false;
+        if (img.fillMethod == Image.FillMethod.Radial360)
+        {
+            if (img.fillAmount >= 1f) return true;
+            int n = img.GetRadialFan(fanPoints, fanUvs);
+            if (n < 3) return false;
+            Span<Vector2> local = stackalloc Vector2[8];
+            for (int i = 0; i < n; i++) local[i] = new Vector2(r.x + fanUvs[i].X * r.width, r.y + fanUvs[i].Y * r.height);
+            shapes.ClipFan(local[..n]);
+            return true;
+        }
+        img.GetDrawQuad(quad, out var uv);
+        if (uv.width <= 0f || uv.height <= 0f) return false;
+        shapes.ClipRect(new Rect(r.x + uv.x * r.width, r.y + uv.y * r.height, uv.width * r.width, uv.height * r.height));
+        return true;
+    }
+
+    void DrawRaw(RawImage raw, in Basis b, float upp, Color color, bool asShadow)
+    {
+        var r = raw.rectTransform.rect;
+        bool textured = raw.texture != null && !asShadow;
+        shapes.Begin(b, upp, textured ? gpu.Texture(raw.texture).Id : 0);
+        if (textured) shapes.TexturedRect(r, raw.uvRect, color);
+        else shapes.Box(r, color);
+        shapes.End();
+    }
+
+    void DrawText(Text t, in Basis b, float upp, Color color, bool asShadow)
+    {
+        var r = t.rectTransform.rect;
+        bool wrap = t.horizontalOverflow == HorizontalWrapMode.Wrap;
+        bool truncate = t.verticalOverflow == VerticalWrapMode.Truncate;
+        if (!asShadow && t.outlineWidth > 0f)
+        {
+            var oc = t.outlineColor;
+            oc.a *= color.a;
+            float w = t.outlineWidth;
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                var ob = new Basis(b.origin + new Vector3(MathF.Cos(a) * w, MathF.Sin(a) * w, 0), b.axisX, b.axisY);
+                shapes.Begin(ob, upp, 0);
+                text.Draw(t.text, t.fontSize, r, t.alignment, t.lineSpacing, wrap, truncate, oc, t.bold);
+                shapes.End();
+            }
+        }
+        shapes.Begin(b, upp, 0);
+        text.Draw(t.text, t.fontSize, r, t.alignment, t.lineSpacing, wrap, truncate, color, t.bold);
+        shapes.End();
+    }
+
+    public void Dispose()
+    {
+        font.Dispose();
+        lit.Dispose();
+        gpu.Dispose();
+    }
+}

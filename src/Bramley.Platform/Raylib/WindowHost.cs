@@ -1,0 +1,252 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Bramley.Platform;
+
+/// <summary>
+/// Runs the game in a desktop window through raylib: a resizable window (540 x 960 unless asked
+/// otherwise) with the portrait game view letterboxed in it, sound when there is a device, the mouse as
+/// the first finger. F11 or Alt+Enter toggle full screen, F12 saves a screenshot into the data folder,
+/// and with <see cref="HostOptions.inspect"/> P pauses and N steps one frame. When the window loses
+/// the focus the game pauses (time scale 0) and goes quiet until it comes back.
+/// </summary>
+public sealed class WindowHost : IGameHost
+{
+    /// <summary>Whether a window can be opened here. Check before <see cref="Run"/>: without a display raylib would crash the process.</summary>
+    public static bool CanOpenDisplay(out string reason) => NativeDisplay.CanOpen(out reason);
+
+    public string title = "Bramley";
+    public (double update, double draw, double swap) DebugSplit;
+
+    /// <summary>Run frames back to back instead of at the target frame rate (for measuring).</summary>
+    public bool unthrottled;
+
+    /// <summary>Time the last frame took to update, draw and present, in milliseconds (without waiting).</summary>
+    public double lastFrameMilliseconds { get; private set; }
+
+    /// <summary>Where the window's game view is now.</summary>
+    public Letterbox view { get; private set; }
+
+    /// <summary>The screenshot files written during the run (F12 and the final one).</summary>
+    public readonly List<string> screenshots = new();
+
+    readonly RaylibInput input = new();
+    bool hadFocus, focusPaused, inspectPaused;
+    float timeScaleBeforeBlur = 1f;
+
+    public int Run(Engine engine, HostOptions options)
+    {
+        if (engine is null) throw new ArgumentNullException(nameof(engine));
+        options ??= new HostOptions();
+        if (!CanOpenDisplay(out var reason))
+        {
+            Log.Error($"No window can be opened: {reason}");
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(90, options.width), Math.Max(160, options.height), title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetTargetFPS(0);   // paced here, polling input while waiting
+
+        IAudioBackend before = engine.audio;
+        RaylibAudio sound = null;
+        if (before is SilentAudio silent)
+        {
+            sound = new RaylibAudio(silent);
+            engine.audio = sound;
+        }
+
+        RaylibRenderer renderer = null;
+        Application.ResetQuit();
+        try
+        {
+            renderer = new RaylibRenderer();
+            if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
+            Loop(engine, options, renderer);
+        }
+        finally
+        {
+            input.ReleaseAll(engine.input);
+            renderer?.Dispose();
+            if (sound != null)
+            {
+                sound.Dispose();
+                engine.audio = before;
+            }
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    void Loop(Engine engine, HostOptions options, RaylibRenderer renderer)
+    {
+        var clock = Stopwatch.StartNew();
+        double lastStart = 0;
+        long frames = 0;
+        bool shotTaken = false;
+        while (!Raylib.WindowShouldClose() && !Application.quitRequested)
+        {
+            if (options.frames > 0 && frames >= options.frames) break;
+            if (options.seconds > 0 && engine.realtimeAsDouble >= options.seconds - 1e-9) break;
+
+            double start = clock.Elapsed.TotalSeconds;
+            float realDelta = frames == 0 ? 1f / 60f : (float)(start - lastStart);
+            lastStart = start;
+
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            view = box;
+            engine.screenWidth = box.width;
+            engine.screenHeight = box.height;
+            HostKeys(options);
+            Focus(engine);
+
+            bool step = !inspectPaused || input.nPressed;
+            input.ClearHostKeys();
+            if (inspectPaused && step) realDelta = 1f / 60f;
+            if (step)
+            {
+                options.beforeFrame?.Invoke(engine.frameCount + 1);
+                engine.Update(realDelta);
+                engine.audio.Update();
+            }
+
+            double t1 = clock.Elapsed.TotalSeconds;
+            Raylib.BeginDrawing();
+            renderer.Draw(engine, box);
+            Rlgl.DrawRenderBatchActive();
+            double t2 = clock.Elapsed.TotalSeconds;
+
+            if (step)
+            {
+                engine.EndFrame();
+                options.afterFrame?.Invoke(engine.frameCount);
+                frames++;
+            }
+            if (f12)
+            {
+                f12 = false;
+                Screenshot(Path.Combine(engine.dataDirectory, $"screenshot-{engine.frameCount}.png"), box);
+            }
+            // The last frame is read back before it is shown (the back buffer is undefined afterwards).
+            if (options.screenshotPath != null && IsLast(engine, options, frames))
+            {
+                Screenshot(options.screenshotPath, box);
+                shotTaken = true;
+            }
+            Raylib.SwapScreenBuffer();
+            double t3 = clock.Elapsed.TotalSeconds;
+            DebugSplit = ((t1 - start) * 1000, (t2 - t1) * 1000, (t3 - t2) * 1000);
+            lastFrameMilliseconds = (clock.Elapsed.TotalSeconds - start) * 1000.0;
+            Raylib.PollInputEvents();
+            input.Read(engine.input, box);
+            Wait(engine, clock, start, box);
+        }
+        if (options.screenshotPath != null && !shotTaken)
+        {
+            // Closed by the window or the game: draw the final state once more to capture it.
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            double t1 = clock.Elapsed.TotalSeconds;
+            Raylib.BeginDrawing();
+            renderer.Draw(engine, box);
+            Rlgl.DrawRenderBatchActive();
+            double t2 = clock.Elapsed.TotalSeconds;
+            Screenshot(options.screenshotPath, box);
+            Raylib.SwapScreenBuffer();
+        }
+    }
+
+    static bool IsLast(Engine engine, HostOptions options, long frames) =>
+        Application.quitRequested
+        || options.frames > 0 && frames >= options.frames
+        || options.seconds > 0 && engine.realtimeAsDouble >= options.seconds - 1e-9;
+
+    bool f12;
+
+    void HostKeys(HostOptions options)
+    {
+        if (input.f11Pressed || input.enterPressed && input.altHeld) Raylib.ToggleBorderlessWindowed();
+        if (input.f12Pressed) f12 = true;
+        if (options.inspect && input.pPressed)
+        {
+            inspectPaused = !inspectPaused;
+            Log.Info(inspectPaused ? "Paused (N steps one frame, P resumes)" : "Resumed");
+        }
+        input.f11Pressed = input.f12Pressed = input.pPressed = input.enterPressed = false;
+    }
+
+    /// <summary>Pauses and mutes the game while another window has the focus.</summary>
+    void Focus(Engine engine)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) hadFocus = true;
+        // A window that never had the focus (no window manager, as under a virtual display) keeps running.
+        bool away = hadFocus && !focused;
+        engine.isFocused = !away;
+        if (away && !focusPaused)
+        {
+            focusPaused = true;
+            timeScaleBeforeBlur = engine.timeScale;
+            engine.timeScale = 0f;
+            engine.audio.paused = true;
+            input.ReleaseAll(engine.input);
+        }
+        else if (!away && focusPaused)
+        {
+            focusPaused = false;
+            // Leave a time scale the game set meanwhile alone.
+            if (engine.timeScale == 0f) engine.timeScale = timeScaleBeforeBlur;
+            engine.audio.paused = false;
+        }
+    }
+
+    /// <summary>Waits for the next frame, polling window events every millisecond so no quick click is missed.</summary>
+    void Wait(Engine engine, Stopwatch clock, double start, in Letterbox box)
+    {
+        if (unthrottled) return;
+        int fps = engine.targetFrameRate > 0 ? engine.targetFrameRate : 60;
+        double next = start + 1.0 / fps;
+        while (true)
+        {
+            double left = next - clock.Elapsed.TotalSeconds;
+            if (left <= 0) break;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.Yield();
+            Raylib.PollInputEvents();
+            input.Read(engine.input, box);
+        }
+    }
+
+    /// <summary>Saves the game view of the frame just drawn (not yet shown) as a PNG.</summary>
+    void Screenshot(string path, in Letterbox box)
+    {
+        try
+        {
+            string dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = Raylib.LoadImageFromScreen();
+            try
+            {
+                if (img.Width != box.width || img.Height != box.height)
+                    Raylib.ImageCrop(ref img, new Rectangle(box.x, box.y, box.width, box.height));
+                if (!Raylib.ExportImage(img, path))
+                {
+                    Log.Warning($"Screenshot could not be written to {path}");
+                    return;
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(img);
+            }
+            screenshots.Add(path);
+            Log.Info($"Screenshot saved to {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Screenshot could not be written to {path}: {ex.Message}");
+        }
+    }
+}

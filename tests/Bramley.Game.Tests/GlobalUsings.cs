@@ -1,0 +1,4 @@
+global using System.Collections;
+global using System.Numerics;
+global using Bramley.Platform;
+global using Bramley.Game;
