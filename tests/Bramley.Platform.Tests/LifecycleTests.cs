@@ -223,3 +223,38 @@ public class NestedBuildTests
         Assert.Equal(new[] { "pool", "item", "later" }, Order.woke);
     }
 }
+
+public class LoadWaitTests
+{
+    sealed class Starter : Behaviour
+    {
+        public static readonly List<string> log = new();
+        protected internal override void Start() => log.Add("level starts");
+    }
+
+    sealed class Loader : Behaviour
+    {
+        public IEnumerator LoadLevel()
+        {
+            yield return SceneManager.LoadSceneAsync(1, LoadSceneMode.Additive);
+            Starter.log.Add("loader resumes");
+        }
+    }
+
+    [Fact]
+    public void A_sequence_waiting_on_a_load_resumes_before_the_new_scene_starts()
+    {
+        using var e = new Engine { rethrowExceptions = true };
+        e.Scenes.SetBuildList(new[]
+        {
+            new SceneDefinition("Main", _ => new GameObject("loader").AddComponent<Loader>()),
+            new SceneDefinition("Level", _ => new GameObject("c").AddComponent<Starter>()),
+        });
+        Starter.log.Clear();
+        SceneManager.LoadScene(0);
+        var loader = GameObject.Find("loader").GetComponent<Loader>();
+        loader.StartCoroutine(loader.LoadLevel());
+        e.Step();
+        Assert.Equal(new[] { "loader resumes", "level starts" }, Starter.log);
+    }
+}

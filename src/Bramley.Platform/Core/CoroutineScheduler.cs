@@ -43,6 +43,9 @@ internal sealed class CoroutineScheduler
 
     public void RunEndOfFrame() => Run(WaitKind.EndOfFrame);
 
+    /// <summary>Sequences waiting on a scene load or unload that just completed resume at once, before the new objects start.</summary>
+    public void RunLoadWaiters() => Run(WaitKind.Async);
+
     public void RunAfterFixedStep() => Run(WaitKind.FixedStep);
 
     void Run(WaitKind phase)
@@ -65,6 +68,7 @@ internal sealed class CoroutineScheduler
             case WaitKind.EndOfFrame: return phase == WaitKind.EndOfFrame;
             case WaitKind.FixedStep: return phase == WaitKind.FixedStep;
         }
+        if (phase == WaitKind.Async) return c.wait == WaitKind.Async && ((AsyncOperation)c.waitObject).isDone;
         if (phase != WaitKind.None) return false;
         switch (c.wait)
         {

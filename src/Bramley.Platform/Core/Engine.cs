@@ -3,7 +3,7 @@ namespace Bramley.Platform;
 /// <summary>
 /// The frame loop and the owner of every scene object. One engine exists per process at a time; game
 /// code reaches it through the static facades (Time, Input, SceneManager …). A frame runs: scene loads
-/// that are due, asynchronous answers, input, Start, UI and pointer events, fixed steps (FixedUpdate,
+/// that are due (and the sequences waiting on them), asynchronous answers, input, Start, UI and pointer events, fixed steps (FixedUpdate,
 /// physics and its messages), Update, timed sequences and timed calls, tweens and animation, LateUpdate;
 /// the host then draws, and <see cref="EndFrame"/> runs end-of-frame waits and destroys what was asked.
 /// </summary>
@@ -96,7 +96,7 @@ public sealed class Engine : IDisposable
         deltaTime = MathF.Min(realDelta, maximumDeltaTime) * Math.Max(0f, timeScale);
         timeAsDouble += deltaTime;
 
-        Scenes.ProcessPending();
+        if (Scenes.ProcessPending()) Coroutines.RunLoadWaiters();
         answers.Deliver();
         input.BeginFrame(screenWidth, screenHeight);
         RunStarts();

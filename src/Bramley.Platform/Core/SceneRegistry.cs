@@ -80,9 +80,10 @@ internal sealed class SceneRegistry
         return Load(index, mode);
     }
 
-    public void ProcessPending()
+    /// <summary>Completes the loads and unloads asked for; true if there were any.</summary>
+    public bool ProcessPending()
     {
-        if (pending.Count == 0) return;
+        if (pending.Count == 0) return false;
         // Work on a copy: a scene's builder or a completion handler may ask for more.
         var now = pending.ToArray();
         pending.Clear();
@@ -96,6 +97,7 @@ internal sealed class SceneRegistry
             else Load(index, mode);
             op.Complete();
         }
+        return true;
     }
 
     Scene Load(int index, LoadSceneMode mode)
