@@ -45,6 +45,7 @@ public static class GameRunner
         engine.analytics = new AnalyticsService(dataDir);
         engine.vibration.logRequests = o.dev;
         engine.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(o.ads);
+        MaxManager.developmentMode = o.dev;
 
         var scenes = BuildList.Scenes;
         engine.Scenes.SetBuildList(scenes);

@@ -119,4 +119,31 @@ public class PointerEventsTests
         e.Step();
         Assert.Equal(new[] { "down" }, log.lines);
     }
+
+    [Fact]
+    public void A_press_on_the_HUD_does_not_reach_the_collider_behind_it()
+    {
+        using var e = new Engine { rethrowExceptions = true };
+        var cam = MainCamera();
+        var crate = new GameObject("Crate");
+        crate.AddComponent<BoxCollider>();
+        var log = crate.AddComponent<Presses>();
+        var canvas = new GameObject("HUD", null, isUI: true);
+        canvas.AddComponent<Canvas>();
+        var panel = new GameObject("Panel", canvas.transform, isUI: true);
+        panel.rectTransform.sizeDelta = new Vector2(400, 400);
+        panel.AddComponent<Image>();
+        e.Step();
+
+        e.input.Enqueue(InputEvent.Down(0, Screen(cam, crate.transform.position)));
+        e.Step();
+        e.input.Enqueue(InputEvent.Up(0, Screen(cam, crate.transform.position)));
+        e.Step();
+        Assert.Empty(log.lines);
+
+        panel.SetActive(false);
+        e.input.Enqueue(InputEvent.Down(0, Screen(cam, crate.transform.position)));
+        e.Step();
+        Assert.Equal(new[] { "down" }, log.lines);
+    }
 }

@@ -10,10 +10,10 @@ namespace Bramley.Platform;
 public sealed class PointerEvents : EngineSystem
 {
     /// <summary>
-    /// Set by the UI layer: whether the given finger is over a UI element. A press that starts over
-    /// the UI reaches no collider. Null means the pointer is never over the UI.
+    /// Whether the given finger is over a UI element: a press that starts over the HUD reaches no
+    /// collider behind it. Null means the pointer is never over the UI.
     /// </summary>
-    public static Func<int, bool> isOverUI;
+    public static Func<int, bool> isOverUI = static finger => EventSystem.IsPointerOverGameObject(finger);
 
     Component pressed;       // the collider the finger went down on
     GameObject pressedBody;  // its rigid body's object when that is another one
