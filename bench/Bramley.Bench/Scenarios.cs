@@ -8,6 +8,8 @@ public static class Scenarios
     public static readonly (string name, Func<FrameStats> run)[] All =
     {
         ("core: 400 behaviours", CoreStress),
+        ("physics: 300 3D + 100 2D bodies", PhysicsStress),
+        ("physics: 300-sphere pile (worst)", PhysicsPile),
         ("services: pool in steady use", PoolSteadyUse),
     };
 
@@ -21,6 +23,64 @@ public static class Scenarios
             go.AddComponent<Spinner>().speed = 30 + i % 90;
         }
         return HeadlessMeter.Measure("core: 400 behaviours", e, 300, 3000);
+    }
+
+    // 300 balls and 100 discs bouncing on their floors, a few thrown up again every step: both physics
+    // worlds awake, their sync with the transforms and their contact messages, in steady play.
+    static FrameStats PhysicsStress()
+    {
+        using var e = new Engine();
+        e.BeginBuild();
+        var kicker = new GameObject("kicker").AddComponent<Kicker>();
+        Wall(new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));
+        for (int i = 0; i < 300; i++)
+        {
+            var go = new GameObject("ball " + i);
+            go.transform.position = new Vector3(i % 20 * 2.5f - 25, 1 + i % 7 * 0.5f, i / 20 * 2.5f - 20);
+            go.AddComponent<SphereCollider>().radius = 0.4f;
+            kicker.bodies3D.Add(go.AddComponent<Rigidbody>());
+        }
+        var floor = new GameObject("floor 2D");
+        floor.transform.position = new Vector3(0, -20, 0);
+        floor.AddComponent<BoxCollider2D>().size = new Vector2(40, 1);
+        for (int i = 0; i < 100; i++)
+        {
+            var go = new GameObject("disc " + i);
+            go.transform.position = new Vector3(i % 25 * 1.5f - 18, -18 + i / 25 * 1.5f, 0);
+            go.AddComponent<CircleCollider2D>().radius = 0.45f;
+            kicker.bodies2D.Add(go.AddComponent<Rigidbody2D>());
+        }
+        e.EndBuild();
+        return HeadlessMeter.Measure("physics: 300 3D + 100 2D bodies", e, 600, 3000);
+    }
+
+    // The worst case: 300 spheres heaped in a box and stirred, every body touching several others.
+    static FrameStats PhysicsPile()
+    {
+        using var e = new Engine();
+        e.BeginBuild();
+        var kicker = new GameObject("kicker").AddComponent<Kicker>();
+        Wall(new Vector3(0, -0.5f, 0), new Vector3(12, 1, 12));
+        Wall(new Vector3(-6.5f, 3, 0), new Vector3(1, 8, 12));
+        Wall(new Vector3(6.5f, 3, 0), new Vector3(1, 8, 12));
+        Wall(new Vector3(0, 3, -6.5f), new Vector3(12, 8, 1));
+        Wall(new Vector3(0, 3, 6.5f), new Vector3(12, 8, 1));
+        for (int i = 0; i < 300; i++)
+        {
+            var go = new GameObject("ball " + i);
+            go.transform.position = new Vector3(i % 10 - 4.5f, 1 + i / 100 * 1.1f, (i / 10) % 10 - 4.5f);
+            go.AddComponent<SphereCollider>().radius = 0.4f;
+            kicker.bodies3D.Add(go.AddComponent<Rigidbody>());
+        }
+        e.EndBuild();
+        return HeadlessMeter.Measure("physics: 300-sphere pile (worst)", e, 600, 3000);
+    }
+
+    static void Wall(Vector3 at, Vector3 size)
+    {
+        var go = new GameObject("wall");
+        go.transform.position = at;
+        go.AddComponent<BoxCollider>().size = size;
     }
 
     // A level's pool handing out fruit and star bursts every few frames, the oldest items pulled back

@@ -39,6 +39,11 @@ public sealed class Physics2DWorld : EngineSystem
     /// <summary>Whether ray casts and point tests find trigger colliders (they do by default).</summary>
     public bool queriesHitTriggers = true;
 
+    // Collision detection is discrete: the library's time-of-impact pass allocates on every step with
+    // moving contacts, and the game's 2D pieces are slow next to their sizes. Fast kinematic bodies are
+    // swept by ray casts here instead.
+    static Physics2DWorld() => nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+
     /// <summary>Whether a ray that starts inside a collider hits it at distance 0 (it does by default).</summary>
     public bool queriesStartInColliders = true;
 
