@@ -6,7 +6,9 @@ namespace Bramley;
 /// <summary>Sets up the engine for a run (data folder, log, seed, scenes, input source) and hands it to a host.</summary>
 public static class GameRunner
 {
-    public static int Run(GameOptions o)
+    public static int Run(GameOptions o) => Run(o, Environment.GetCommandLineArgs().Skip(1).ToArray());
+
+    public static int Run(GameOptions o, IReadOnlyList<string> args)
     {
         string dataDir = Path.GetFullPath(o.dataDir ?? DataFolder.Default());
         try
@@ -48,20 +50,14 @@ public static class GameRunner
         MaxManager.developmentMode = o.dev;
 
         var scenes = BuildList.Scenes;
-        engine.Scenes.SetBuildList(scenes);
-
         int start = 0;
-        if (o.scene != null)
+        if (o.scene != null && !BuildList.TryFind(o.scene, out scenes, out start))
         {
-            start = -1;
-            for (int i = 0; i < scenes.Count; i++)
-                if (string.Equals(scenes[i].name, o.scene, StringComparison.OrdinalIgnoreCase)) start = i;
-            if (start < 0)
-            {
-                Console.Error.WriteLine($"bramley: no scene named '{o.scene}'; the scenes are: {string.Join(", ", scenes.Select(s => s.name))}");
-                return 2;
-            }
+            var names = BuildList.Scenes.Concat(BuildList.Extra).Select(s => s.name);
+            Console.Error.WriteLine($"bramley: no scene named '{o.scene}'; the scenes are: {string.Join(", ", names)}");
+            return 2;
         }
+        engine.Scenes.SetBuildList(scenes);
 
         var hostOptions = new HostOptions
         {
@@ -74,6 +70,17 @@ public static class GameRunner
             inspect = o.scene != null,
         };
         if (script != null) hostOptions.beforeFrame = f => script.Feed(engine, f);
+        if (o.autoplay) Autoplayer.Install(engine, hostOptions);
+        InputRecorder recorder = null;
+        if (o.record != null)
+        {
+            try { recorder = new InputRecorder(engine, o.record, seed, o.clock?.ToString("O"), args); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"bramley: cannot write {o.record}: {ex.Message}");
+                return 2;
+            }
+        }
 
         IGameHost host = o.headless ? new HeadlessHost() : new WindowHost();
         Log.Info($"Bramley starting: {(o.headless ? "headless" : "window")}, seed {seed}, data in {dataDir}");
@@ -85,6 +92,7 @@ public static class GameRunner
         }
         finally
         {
+            recorder?.Dispose();
             store.Flush();
             PlayerPrefs.Use(null);
             Log.CloseFile();

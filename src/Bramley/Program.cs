@@ -28,6 +28,6 @@ public static class Program
             Console.Error.WriteLine($"bramley: cannot open a window ({reason}); run with --headless to play without one");
             return 2;
         }
-        return GameRunner.Run(options);
+        return GameRunner.Run(options, args);
     }
 }

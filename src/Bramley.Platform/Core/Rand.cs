@@ -6,39 +6,24 @@ namespace Bramley.Platform;
 /// </summary>
 public static class Rand
 {
-    static ulong state = 0x9E3779B97F4A7C15UL;
+    static readonly RandomSource source = new(0);
 
     public static int seed { get; private set; }
 
     public static void InitState(int newSeed)
     {
         seed = newSeed;
-        state = (ulong)(uint)newSeed * 0x9E3779B97F4A7C15UL + 0xD1B54A32D192ED03UL;
-        if (state == 0) state = 1;
-    }
-
-    // SplitMix64: small, fast and the same on every machine and runtime.
-    static ulong Next()
-    {
-        ulong z = state += 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return z ^ (z >> 31);
+        source.Reseed(newSeed);
     }
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public static float value => (float)((Next() >> 40) / (double)((1UL << 24) - 1));
+    public static float value => source.value;
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * value;
+    public static float Range(float min, float max) => source.Range(min, max);
 
     /// <summary>An integer from min to max, max excluded; min when the range is empty.</summary>
-    public static int Range(int min, int max)
-    {
-        if (max <= min) return min;
-        ulong span = (ulong)((long)max - min);
-        return (int)(min + (long)(Next() % span));
-    }
+    public static int Range(int min, int max) => source.Range(min, max);
 
     public static Vector2 insideUnitCircle
     {

@@ -29,7 +29,7 @@ public sealed class AdNetwork : EngineSystem
 
     readonly Dictionary<(AdFormat, string), AdSlot> slots = new();
     readonly List<AdSlot> loadingNow = new();
-    System.Random random;
+    RandomSource random;
     string sdkKey;
     int serial;
     bool initializing;
@@ -62,7 +62,7 @@ public sealed class AdNetwork : EngineSystem
             Log.Warning("Ad network: no SDK key set; ads will not start");
             return;
         }
-        random ??= new System.Random(Rand.seed ^ 0x5EED);
+        random ??= new RandomSource(Rand.seed ^ 0x5EED);
         initializing = true;
         initAt = Now + settings.initDelay;
     }
@@ -122,7 +122,7 @@ public sealed class AdNetwork : EngineSystem
             return;
         }
         s.loaded = false;
-        if (random.NextDouble() < settings.failShow)
+        if (random.value < settings.failShow)
         {
             ev.DisplayFailed(s.unit, new AdError(AdErrorCode.DisplayFailed, "the ad could not be shown"), info);
             return;
@@ -196,10 +196,10 @@ public sealed class AdNetwork : EngineSystem
             loadingNow.RemoveAt(i--);
             s.loading = false;
             var ev = EventsOf(s.format);
-            double r = random.NextDouble();
+            double r = random.value;
             if (r < settings.failLoad)
                 ev.LoadFailed(s.unit, new AdError(AdErrorCode.NetworkError, "the network did not answer"));
-            else if (random.NextDouble() >= settings.fill)
+            else if (settings.fill <= 0 || random.value > settings.fill)
                 ev.LoadFailed(s.unit, new AdError(AdErrorCode.NoFill, "no ad to show"));
             else
             {

@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace Bramley.Platform;
+
+/// <summary>
+/// Writes every input event of a run, at the frame it took effect, in the script format that
+/// <see cref="InputScript"/> reads back (screen pixels of the game view), with the seed and command line.
+/// </summary>
+public sealed class InputRecorder : IDisposable
+{
+    readonly Engine engine;
+    readonly StreamWriter writer;
+    readonly Action<InputEvent> onEvent;
+
+    public InputRecorder(Engine engine, string path, int seed, string clock, IEnumerable<string> args)
+    {
+        this.engine = engine;
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        writer = new StreamWriter(full, false) { AutoFlush = false };
+        writer.WriteLine("# Bramley input recording: replay it with --script " + Path.GetFileName(full));
+        writer.WriteLine("seed " + seed.ToString(CultureInfo.InvariantCulture));
+        if (clock != null) writer.WriteLine("clock " + clock);
+        writer.WriteLine("args " + string.Join(' ', args));
+        writer.WriteLine("coords screen");
+        onEvent = Write;
+        engine.input.consumed += onEvent;
+    }
+
+    void Write(InputEvent e)
+    {
+        var f = engine.frameCount.ToString(CultureInfo.InvariantCulture);
+        string P(Vector2 p) => p.X.ToString("R", CultureInfo.InvariantCulture) + " " + p.Y.ToString("R", CultureInfo.InvariantCulture);
+        switch (e.kind)
+        {
+            case InputEventKind.PointerDown: writer.WriteLine($"{f} down {e.finger} {P(e.position)}"); break;
+            case InputEventKind.PointerMove: writer.WriteLine($"{f} move {e.finger} {P(e.position)}"); break;
+            case InputEventKind.PointerUp:
+            case InputEventKind.PointerCancel: writer.WriteLine($"{f} up {e.finger} {P(e.position)}"); break;
+            case InputEventKind.KeyDown: writer.WriteLine($"{f} key {e.key.ToString().ToLowerInvariant()} down"); break;
+            case InputEventKind.KeyUp: writer.WriteLine($"{f} key {e.key.ToString().ToLowerInvariant()} up"); break;
+        }
+    }
+
+    public void Dispose()
+    {
+        engine.input.consumed -= onEvent;
+        writer.Dispose();
+    }
+}
