@@ -57,6 +57,9 @@ public sealed class Autoplayer
             if (Won(ui, now)) return;
             if (Lost(ui, now)) return;
             if (Heart(ui)) return;
+            // Not while the intro panel fades out or the screen is still dark from a level change.
+            if (ui.startPanel != null && ui.startPanel.activeInHierarchy) return;
+            if (Covered(ui)) return;
         }
         PlayLevel();
     }
@@ -91,14 +94,16 @@ public sealed class Autoplayer
             introAt = now;
         }
         // The fade from the last level change must be gone, so the tap lands on the panel.
-        if (now - introAt < ThinkTime || (ui.loadingFade != null && ui.loadingFade.gameObject.activeInHierarchy && ui.loadingFade.color.a > 0.01f))
-            return true;
+        if (now - introAt < ThinkTime || Covered(ui)) return true;
         if (input.isHolding) input.Release();
         Log.Info("Autoplay: dismissing the intro panel (" + ui.infoText?.text.Replace('\n', ' ') + ")");
         input.Tap(input.ScreenOfCanvas(new Vector2(540f, 1000f)));
         Pause(0.3);
         return true;
     }
+
+    static bool Covered(UIManager ui) =>
+        ui.loadingFade != null && ui.loadingFade.gameObject.activeInHierarchy && ui.loadingFade.color.a > 0.01f;
 
     bool Won(UIManager ui, double now)
     {

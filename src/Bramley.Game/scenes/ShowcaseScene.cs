@@ -20,6 +20,7 @@ public sealed class ShowcaseScene : Behaviour
     public int clicks;
     public Text buttonLabel;
     public Button button;
+    public ParticleSystem sparkles;
     public readonly List<Transform> apples = new(3);
 
     const float HopTime = 0.55f, HopHeight = 0.55f, HopStagger = 0.09f;
@@ -38,6 +39,7 @@ public sealed class ShowcaseScene : Behaviour
         clicks++;
         if (buttonLabel != null) buttonLabel.text = $"Clicked {clicks}";
         hopClock = 0f;
+        sparkles?.Emit(36);
         Log.Info($"Showcase button clicked {clicks}");
     }
 
@@ -95,6 +97,12 @@ public sealed class ShowcaseScene : Behaviour
             Solid("Leg", PrimitiveMesh.Cylinder, new Vector3(x, -0.8f, z), new Vector3(0.2f, 0.66f, 0.2f), legWood, table.transform);
         }
 
+        // Soft blob shadows ground the apples on the table and the table on the lawn.
+        var shadow = new Material(new Color(0.18f, 0.12f, 0.08f, 0.32f), ShaderKind.Transparent) { name = "Shadow", mainTexture = ProceduralTextures.SoftSpot() };
+        Shadow(new Vector3(0f, -1.44f, 0.2f), new Vector3(6.2f, 4f, 1f), shadow);
+        var appleShadow = new Material(shadow) { name = "Apple shadow", color = new Color(0.18f, 0.1f, 0.05f, 0.5f) };
+        for (int i = -1; i <= 1; i++) Shadow(new Vector3(i * 1.35f + 0.08f, 0.006f, 0.1f), new Vector3(1.05f, 0.95f, 1f), appleShadow);
+
         var stem = new Material(new Color(0.45f, 0.29f, 0.13f)) { name = "Stem" };
         var leaf = new Material(new Color(0.3f, 0.66f, 0.22f)) { name = "Leaf" };
         var showGo = new GameObject("Showcase");
@@ -102,6 +110,24 @@ public sealed class ShowcaseScene : Behaviour
         show.apples.Add(Apple("Red apple", -1.35f, AppleRed, SpriteShape.Circle, stem, leaf));
         show.apples.Add(Apple("Green apple", 0f, AppleGreen, SpriteShape.Check, stem, leaf));
         show.apples.Add(Apple("Yellow apple", 1.35f, AppleYellow, SpriteShape.Star, stem, leaf));
+
+        var sparkGo = new GameObject("Sparkles", showGo.transform);
+        sparkGo.transform.localPosition = new Vector3(0f, 0.5f, -0.2f);
+        var ps = sparkGo.AddComponent<ParticleSystem>();
+        ps.look = ParticleLook.Star;
+        ps.main.playOnAwake = false;
+        ps.main.loop = false;
+        ps.main.startLifetime = new ParticleRange(0.7f, 1.1f);
+        ps.main.startSpeed = new ParticleRange(2.5f, 4.5f);
+        ps.main.startSize = new ParticleRange(0.14f, 0.26f);
+        ps.main.startColor = new ParticleColor(new Color(1f, 0.85f, 0.2f), Color.white);
+        ps.main.gravityModifier = 0.7f;
+        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.emission.rateOverTime = 0f;
+        ps.shape.shapeType = ParticleSystemShapeType.Hemisphere;
+        ps.shape.radius = 0.4f;
+        ps.colorOverLifetime.FadeOut();
+        show.sparkles = ps;
 
         var labelGo = new GameObject("Label");
         labelGo.transform.position = new Vector3(0f, 1.75f, 0.6f);
@@ -124,6 +150,12 @@ public sealed class ShowcaseScene : Behaviour
         mr.primitive = shape;
         mr.sharedMaterial = material;
         return go;
+    }
+
+    static void Shadow(Vector3 position, Vector3 size, Material material)
+    {
+        var go = Solid("Shadow", PrimitiveMesh.Quad, position, size, material);
+        go.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
     }
 
     static Transform Apple(string name, float x, Color color, SpriteShape mark, Material stem, Material leaf)

@@ -9,7 +9,7 @@ namespace Bramley.Platform;
 internal static class NativeDisplay
 {
     [DllImport("libX11.so.6")]
-    static extern IntPtr XOpenDisplay(IntPtr name);
+    static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPStr)] string name);
 
     [DllImport("libX11.so.6")]
     static extern int XCloseDisplay(IntPtr display);
@@ -30,7 +30,8 @@ internal static class NativeDisplay
         }
         try
         {
-            IntPtr d = XOpenDisplay(IntPtr.Zero);
+            // The name as this process sees it, which is also what raylib's window code will use.
+            IntPtr d = XOpenDisplay(name);
             if (d == IntPtr.Zero)
             {
                 reason = $"cannot connect to the X display {name}";

@@ -16,6 +16,7 @@ internal sealed class RaylibRenderer : IDisposable
     readonly ShapeDrawer shapes = new();
     readonly TextDrawer text;
     readonly SceneDrawer scene;
+    readonly ParticleDrawer particles = new();
     readonly List<Camera> cameras = new(8);
     readonly List<Canvas> canvases = new(8);
     readonly List<Graphic> graphics = new(256);
@@ -30,6 +31,7 @@ internal sealed class RaylibRenderer : IDisposable
         font = new GameFont();
         text = new TextDrawer(font, shapes);
         scene = new SceneDrawer(gpu, lit, shapes, text);
+        scene.drawEffects = particles.Draw;
     }
 
     public SceneDrawer Scene => scene;

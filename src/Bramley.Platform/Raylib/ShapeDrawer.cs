@@ -459,11 +459,10 @@ internal sealed class ShapeDrawer
         var round = centre - new Vector2(0, radius * 0.35f);
         float r = radius * 0.65f;
         int m = 0;
-        // The lower two thirds of a circle, then up to the tip.
+        // Most of a circle, from upper left round the bottom to upper right, then the tip.
         for (int i = 0; i <= n; i++)
         {
-            float a = MathF.PI * (1.18f + 0.64f * i / n) - MathF.PI * 0.5f + MathF.PI * 0.5f;
-            a = MathF.PI * 0.83f + (MathF.PI * 1.34f) * i / n;
+            float a = MathF.PI * 0.83f + MathF.PI * 1.34f * i / n;
             outA[m++] = round + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
         outA[m++] = centre + new Vector2(0, radius);

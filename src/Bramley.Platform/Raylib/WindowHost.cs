@@ -16,13 +16,18 @@ public sealed class WindowHost : IGameHost
     public static bool CanOpenDisplay(out string reason) => NativeDisplay.CanOpen(out reason);
 
     public string title = "Bramley";
-    public (double update, double draw, double swap) DebugSplit;
 
     /// <summary>Run frames back to back instead of at the target frame rate (for measuring).</summary>
     public bool unthrottled;
 
     /// <summary>Time the last frame took to update, draw and present, in milliseconds (without waiting).</summary>
     public double lastFrameMilliseconds { get; private set; }
+
+    /// <summary>The parts of the last frame, in milliseconds: the engine's update, handing the drawing to
+    /// OpenGL, and presenting (where a software rasteriser finishes the picture).</summary>
+    public double lastUpdateMilliseconds { get; private set; }
+    public double lastDrawMilliseconds { get; private set; }
+    public double lastPresentMilliseconds { get; private set; }
 
     /// <summary>Where the window's game view is now.</summary>
     public Letterbox view { get; private set; }
@@ -31,7 +36,7 @@ public sealed class WindowHost : IGameHost
     public readonly List<string> screenshots = new();
 
     readonly RaylibInput input = new();
-    bool hadFocus, focusPaused, inspectPaused;
+    bool hadFocus, focusPaused, inspectPaused, f12;
     float timeScaleBeforeBlur = 1f;
 
     public int Run(Engine engine, HostOptions options)
@@ -113,11 +118,11 @@ public sealed class WindowHost : IGameHost
                 engine.audio.Update();
             }
 
-            double t1 = clock.Elapsed.TotalSeconds;
+            double drawStart = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             renderer.Draw(engine, box);
             Rlgl.DrawRenderBatchActive();
-            double t2 = clock.Elapsed.TotalSeconds;
+            double drawEnd = clock.Elapsed.TotalSeconds;
 
             if (step)
             {
@@ -136,10 +141,13 @@ public sealed class WindowHost : IGameHost
                 Screenshot(options.screenshotPath, box);
                 shotTaken = true;
             }
+            double presentStart = clock.Elapsed.TotalSeconds;
             Raylib.SwapScreenBuffer();
-            double t3 = clock.Elapsed.TotalSeconds;
-            DebugSplit = ((t1 - start) * 1000, (t2 - t1) * 1000, (t3 - t2) * 1000);
-            lastFrameMilliseconds = (clock.Elapsed.TotalSeconds - start) * 1000.0;
+            double end = clock.Elapsed.TotalSeconds;
+            lastFrameMilliseconds = (end - start) * 1000.0;
+            lastUpdateMilliseconds = (drawStart - start) * 1000.0;
+            lastDrawMilliseconds = (drawEnd - drawStart) * 1000.0;
+            lastPresentMilliseconds = (end - presentStart) * 1000.0;
             Raylib.PollInputEvents();
             input.Read(engine.input, box);
             Wait(engine, clock, start, box);
@@ -148,11 +156,9 @@ public sealed class WindowHost : IGameHost
         {
             // Closed by the window or the game: draw the final state once more to capture it.
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            double t1 = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             renderer.Draw(engine, box);
             Rlgl.DrawRenderBatchActive();
-            double t2 = clock.Elapsed.TotalSeconds;
             Screenshot(options.screenshotPath, box);
             Raylib.SwapScreenBuffer();
         }
@@ -162,8 +168,6 @@ public sealed class WindowHost : IGameHost
         Application.quitRequested
         || options.frames > 0 && frames >= options.frames
         || options.seconds > 0 && engine.realtimeAsDouble >= options.seconds - 1e-9;
-
-    bool f12;
 
     void HostKeys(HostOptions options)
     {

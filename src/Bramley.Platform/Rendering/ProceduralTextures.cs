@@ -71,6 +71,23 @@ public static class ProceduralTextures
         return t;
     }
 
+    /// <summary>White with alpha falling smoothly from the centre to the rim: a soft blob shadow or glow on a quad.</summary>
+    public static Texture2D SoftSpot(int size = 64, float hardness = 0.35f)
+    {
+        var t = new Texture2D(size, size) { name = "Soft spot", wrapMode = TextureWrapMode.Clamp };
+        float c = (size - 1) * 0.5f;
+        hardness = Math.Clamp(hardness, 0f, 0.95f);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                float a = d >= 1f ? 0f : d <= hardness ? 1f : 1f - Mathf.SmoothStep(0f, 1f, (d - hardness) / (1f - hardness));
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
+        t.Apply();
+        return t;
+    }
+
     static float Hash01(int x, int y)
     {
         unchecked

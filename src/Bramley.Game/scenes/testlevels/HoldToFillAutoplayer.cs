@@ -11,7 +11,7 @@ public sealed class HoldToFillAutoplayer : Behaviour, ILevelAutoplayer
     public float mistakeChance = 0.15f;
 
     bool overdo;
-    float restUntil;
+    float restUntil, heldSince;
 
     public void PlayFrame(AutoplayInput input)
     {
@@ -23,6 +23,8 @@ public sealed class HoldToFillAutoplayer : Behaviour, ILevelAutoplayer
         }
         if (input.isHolding)
         {
+            // A press the level did not take (it landed on the HUD) is let go and tried again.
+            if (!level.pouring && Time.time - heldSince > 0.3f && level.fill < 0.01f) { Let(input); return; }
             // Keep holding until the aim is reached; an overdone pour holds until it spills.
             if (!overdo && level.fill >= aimAt) Let(input);
             else if (overdo && !level.pouring && level.fill < 0.01f) Let(input);
@@ -31,6 +33,7 @@ public sealed class HoldToFillAutoplayer : Behaviour, ILevelAutoplayer
         if (Time.time < restUntil || level.pouring) return;
         overdo = Rand.value < mistakeChance;
         if (overdo) Log.Info("Autoplay: HoldToFill holds on too long (a planned mistake)");
+        heldSince = Time.time;
         input.Hold(input.ScreenOfWorld(level.glass.position + new Vector3(0f, 1f, 0f), null));
     }
 
