@@ -48,6 +48,15 @@ public static class GameRunner
         engine.vibration.logRequests = o.dev;
         engine.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(o.ads);
         MaxManager.developmentMode = o.dev;
+        EmbeddedTimeService timeService = null;
+        if (o.timeServer != null)
+            engine.timeServerUrl = o.timeServer.EndsWith(EmbeddedTimeService.Path, StringComparison.Ordinal) ? o.timeServer : o.timeServer + EmbeddedTimeService.Path;
+        else
+        {
+            var clock = o.clock is { } clockStart ? EmbeddedTimeService.GameClock(engine, clockStart) : () => DateTimeOffset.Now;
+            timeService = new EmbeddedTimeService(clock);
+            engine.timeServerUrl = timeService.url;
+        }
 
         var scenes = BuildList.Scenes;
         int start = 0;
@@ -93,6 +102,7 @@ public static class GameRunner
         finally
         {
             recorder?.Dispose();
+            timeService?.Dispose();
             store.Flush();
             PlayerPrefs.Use(null);
             Log.CloseFile();

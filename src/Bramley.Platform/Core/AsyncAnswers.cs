@@ -38,6 +38,22 @@ public sealed class AsyncAnswers : IDisposable
     /// <summary>Queues an action for the next frame; safe from any thread.</summary>
     public void Post(Action a) => posted.Enqueue(a);
 
+    /// <summary>
+    /// Fixed mode: before the frame <paramref name="nextFrame"/> begins (and before the clocks move),
+    /// waits for the answers due in it. A service answering from the game's clock then reads the clock
+    /// of the frame that asked, whatever the machine's speed.
+    /// </summary>
+    internal void WaitForDue(long nextFrame)
+    {
+        if (!fixedFrames) return;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            if (p.dueFrame > nextFrame || p.task.IsCompleted) continue;
+            try { p.task.Wait(p.timeout); } catch { /* the task's own handler reports the fault */ }
+        }
+    }
+
     internal void Deliver()
     {
         while (posted.TryDequeue(out var a)) Run(a);
@@ -45,15 +61,7 @@ public sealed class AsyncAnswers : IDisposable
         for (int i = 0; i < pending.Count; i++)
         {
             var p = pending[i];
-            if (fixedFrames)
-            {
-                if (engine.frameCount < p.dueFrame) continue;
-                if (!p.task.IsCompleted)
-                {
-                    // The run fixes when the answer arrives; waiting here keeps it so on a slow machine.
-                    try { p.task.Wait(p.timeout); } catch { /* the task's own handler reports the fault */ }
-                }
-            }
+            if (fixedFrames && engine.frameCount < p.dueFrame) continue;
             if (!p.task.IsCompleted) continue;
             pending.RemoveAt(i--);
             Run(p.deliver);

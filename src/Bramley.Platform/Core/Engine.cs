@@ -44,6 +44,8 @@ public sealed class Engine : IDisposable
     public IUrlOpener urlOpener;
     /// <summary>The outside services, as small layers of our own (the host may swap them).</summary>
     public AnalyticsService analytics = new(null);
+    /// <summary>Where the daily rewards ask the time: the embedded service or the --time-server address.</summary>
+    public string timeServerUrl;
     public readonly VibrationService vibration = new();
 
     readonly List<Behaviour> updateList = new(256), fixedList = new(64), lateList = new(64);
@@ -90,6 +92,7 @@ public sealed class Engine : IDisposable
     /// <summary>Runs one frame up to drawing. <paramref name="realDelta"/> is the real time since the last frame.</summary>
     public void Update(float realDelta)
     {
+        answers.WaitForDue(frameCount + 1);
         frameCount++;
         unscaledDeltaTime = realDelta;
         realtimeAsDouble += realDelta;
