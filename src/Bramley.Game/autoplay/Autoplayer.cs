@@ -25,8 +25,6 @@ public sealed class Autoplayer
         input = new AutoplayInput(engine);
     }
 
-    public AutoplayInput Input => input;
-
     /// <summary>Hooks the autoplayer in front of every frame of a run; the host's own frame hook still runs first.</summary>
     public static Autoplayer Install(Engine engine, HostOptions options)
     {

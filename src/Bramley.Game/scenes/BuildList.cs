@@ -8,6 +8,8 @@ public static class BuildList
         MainScene.Definition,
         TapTheApplesScene.Definition,
         HoldToFillScene.Definition,
+        WhackAWormScene.Definition,
+        ApplePieScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>

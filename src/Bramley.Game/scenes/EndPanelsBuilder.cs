@@ -64,6 +64,7 @@ internal static class EndPanelsBuilder
         var doubleCoins = kit.PillButton("Double coins", ct, HudKit.Top, new Vector2(0f, -770f), new Vector2(640f, 140f), HudKit.Orange, "Coins ×2", 56, kit.video);
         HudBuilder.OfferVideo(doubleCoins, ui.OnShowVideoToDoubleCoins);
         ui.doubleCoinsButton = doubleCoins.gameObject;
+        doubleCoins.gameObject.SetActive(false);
 
         var next = kit.PillButton("Next level", ct, HudKit.Top, new Vector2(0f, -960f), new Vector2(660f, 156f), HudKit.Green, "Next level", 64, kit.play);
         next.onClick.AddListener(ui.OnLoadNextLevel);
@@ -73,6 +74,7 @@ internal static class EndPanelsBuilder
         pulse.scaleMultiplier = 1.06f;
         pulse.startAutomaticly = true;
         ui.nextLevelButton = next.gameObject;
+        next.gameObject.SetActive(false);
 
         var win = root.AddComponent<WinPanel>();
         win.levelText = levelText;

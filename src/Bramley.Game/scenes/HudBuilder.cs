@@ -89,13 +89,13 @@ internal static class HudBuilder
         ui.slider = kit.Bar("Progress", group.transform, HudKit.Centre, Vector2.Zero, new Vector2(250f, 40f), HudKit.Gold, out _, HudKit.Centre);
         ui.slider.gameObject.SetActive(false);
 
-        var now = HudKit.Ui("This level", group.transform, HudKit.Left, new Vector2(52f, 0f), new Vector2(108f, 108f), HudKit.Centre);
+        var now = HudKit.Ui("Level number", group.transform, HudKit.Left, new Vector2(52f, 0f), new Vector2(108f, 108f), HudKit.Centre);
         HudKit.Picture(now, kit.circle, HudKit.Green);
         HudKit.Soft(now, 6f);
         ui.levelNumberText = HudKit.Label("Number", now.transform, "0", 52, Color.white, TextAnchor.MiddleCenter,
             HudKit.Centre, new Vector2(0f, 2f), new Vector2(108f, 90f), outline: 3f);
 
-        var next = HudKit.Ui("Next level", group.transform, HudKit.Right, new Vector2(-52f, 0f), new Vector2(108f, 108f), HudKit.Centre);
+        var next = HudKit.Ui("Next level number", group.transform, HudKit.Right, new Vector2(-52f, 0f), new Vector2(108f, 108f), HudKit.Centre);
         HudKit.Picture(next, kit.circle, HudKit.Cream);
         HudKit.Soft(next, 6f);
         ui.levelNumberTextNext = HudKit.Label("Number", next.transform, "1", 52, HudKit.GreenDeep, TextAnchor.MiddleCenter,
@@ -104,20 +104,20 @@ internal static class HudBuilder
 
     static void Lives(HudKit kit, Transform t, UIManager ui)
     {
-        var panel = HudKit.Ui("Lives", t, HudKit.TopLeft, new Vector2(30f, -166f), new Vector2(330f, 96f));
+        var panel = HudKit.Ui("Lives", t, HudKit.TopLeft, new Vector2(30f, -166f), new Vector2(300f, 96f));
         HudKit.Picture(panel, kit.pill, Chocolate, sliced: true);
         HudKit.Soft(panel, 6f);
         ui.livesPanel = panel;
         ui.lifeHearts = new Image[UIManager.LivesPerLevel];
         for (int i = 0; i < ui.lifeHearts.Length; i++)
-            ui.lifeHearts[i] = HudKit.Icon("Heart " + (i + 1), panel.transform, kit.lifeHeart, Color.white, HudKit.Left, new Vector2(56f + i * 78f, 0f), 70f);
+            ui.lifeHearts[i] = HudKit.Icon("Heart " + (i + 1), panel.transform, kit.lifeHeart, Color.white, HudKit.Left, new Vector2(52f + i * 70f, 0f), 64f);
         ui.lifesCountText = HudKit.Label("Lives count", panel.transform, "3", 48, Color.white, TextAnchor.MiddleCenter,
-            HudKit.Right, new Vector2(-42f, 2f), new Vector2(70f, 80f), outline: 3f);
+            HudKit.Right, new Vector2(-38f, 2f), new Vector2(64f, 80f), outline: 3f);
     }
 
     static void Timer(HudKit kit, Transform t, UIManager ui)
     {
-        var bar = kit.Bar("Timer", t, HudKit.Top, new Vector2(10f, -190f), new Vector2(320f, 50f), Color.white, out var fill, HudKit.Top);
+        var bar = kit.Bar("Timer", t, HudKit.Top, new Vector2(55f, -190f), new Vector2(300f, 50f), Color.white, out var fill, HudKit.Top);
         ui.timerPanel = bar;
         ui.timerInnerImage = fill;
         var shaker = bar.gameObject.AddComponent<UIShaker>();
@@ -145,10 +145,10 @@ internal static class HudBuilder
 
     static void Arrows(HudKit kit, Transform t, UIManager ui)
     {
-        var back = kit.RoundButton("Previous level", t, HudKit.BottomLeft, new Vector2(36f, 196f), 104f, WhiteGlass, kit.arrow, HudKit.Ink, out var backIcon);
+        var back = kit.RoundButton("Previous level arrow", t, HudKit.BottomLeft, new Vector2(36f, 196f), 104f, WhiteGlass, kit.arrow, HudKit.Ink, out var backIcon);
         backIcon.transform.localRotation = Rotation.Euler(0f, 0f, 180f);
         back.onClick.AddListener(ui.OnLeftChangeLevelButtonPressed);
-        var forward = kit.RoundButton("Next level", t, HudKit.BottomRight, new Vector2(-36f, 196f), 104f, WhiteGlass, kit.arrow, HudKit.Ink, out _);
+        var forward = kit.RoundButton("Next level arrow", t, HudKit.BottomRight, new Vector2(-36f, 196f), 104f, WhiteGlass, kit.arrow, HudKit.Ink, out _);
         forward.onClick.AddListener(ui.OnRightChangeLevelButtonPressed);
     }
 
@@ -203,7 +203,7 @@ internal static class HudBuilder
         pulse.startAutomaticly = true;
         HudKit.Label("Plus one", go.transform, "+1", 60, Color.white, TextAnchor.MiddleCenter, HudKit.Centre, new Vector2(0f, 8f),
             new Vector2(150f, 90f), outline: 3f);
-        var badge = HudKit.Ui("Video badge", go.transform, HudKit.BottomRight, new Vector2(6f, -6f), new Vector2(70f, 70f), HudKit.Centre);
+        var badge = HudKit.Ui("Video badge", go.transform, HudKit.BottomRight, new Vector2(-22f, 26f), new Vector2(66f, 66f), HudKit.Centre);
         HudKit.Picture(badge, kit.circle, HudKit.Orange);
         HudKit.Icon("Video", badge.transform, kit.video, Color.white, HudKit.Centre, Vector2.Zero, 44f);
         OfferVideo(button, heart.OnClick);

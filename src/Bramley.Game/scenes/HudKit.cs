@@ -8,7 +8,6 @@ namespace Bramley.Game;
 internal sealed class HudKit
 {
     public static readonly Color Cream = new(1f, 0.973f, 0.925f);
-    public static readonly Color CreamDeep = new(1f, 0.91f, 0.76f);
     public static readonly Color Ink = new(0.36f, 0.23f, 0.12f);
     public static readonly Color InkSoft = new(0.55f, 0.4f, 0.28f);
     public static readonly Color Gold = new(1f, 0.78f, 0.22f);
@@ -21,7 +20,7 @@ internal sealed class HudKit
     public static readonly Color ShadowColor = new(0.25f, 0.13f, 0.04f, 0.3f);
     public static readonly Color BarBack = new(0.36f, 0.23f, 0.12f, 0.35f);
 
-    public readonly Sprite card, panel, pill, bar, circle, heart, lifeHeart, coin, star, gear, cross, check, arrow, key, apple, ring;
+    public readonly Sprite card, panel, pill, bar, circle, heart, lifeHeart, coin, star, gear, cross, arrow, key, apple, ring;
     public readonly Sprite speakerOn, speakerOff, vibrateOn, vibrateOff, replay, clock, video, play;
 
     public HudKit()
@@ -39,7 +38,6 @@ internal sealed class HudKit
         star = Sprite.Create("Star", SpriteShape.Star);
         gear = Sprite.Create("Gear", SpriteShape.Gear);
         cross = Sprite.Create("Cross", SpriteShape.Cross);
-        check = Sprite.Create("Check", SpriteShape.Check);
         arrow = Sprite.Create("Arrow", SpriteShape.Arrow);
         key = Sprite.Create("Key", SpriteShape.Key);
         apple = Sprite.Create("Apple", SpriteShape.Apple);

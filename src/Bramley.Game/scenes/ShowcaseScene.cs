@@ -67,7 +67,7 @@ public sealed class ShowcaseScene : Behaviour
 
     static void Build(Scene scene)
     {
-        RenderSettings.ambientLight = new Color(0.6f, 0.62f, 0.7f);
+        RenderSettings.ambientLight = new Color(0.48f, 0.5f, 0.58f);
         RenderSettings.skyTop = new Color(0.38f, 0.68f, 0.96f);
         RenderSettings.skyBottom = new Color(0.85f, 0.94f, 1f);
 

@@ -2,12 +2,15 @@ namespace Bramley.Game.Tests.ui;
 
 /// <summary>
 /// The whole game on the headless engine: the real main scene (HUD, game manager, ads with their
-/// overlay, analytics) and the build list's test levels, with a fresh in-memory saved store. Touches
-/// go in through the engine's input, as a player's would.
+/// overlay, analytics) followed by the two test levels, with a fresh in-memory saved store. Touches
+/// go in through the engine's input, as a player's would. The build list is fixed here, so the tests
+/// do not move when mini-games join the game's order of play.
 /// </summary>
 public sealed class GameRig : IDisposable
 {
     public readonly Engine e;
+
+    public static readonly SceneDefinition[] Scenes = { MainScene.Definition, TapTheApplesScene.Definition, HoldToFillScene.Definition };
 
     /// <param name="level">Saved level index: 0 opens HoldToFill (the last scene), 1 TapTheApples.</param>
     public GameRig(int level = 1, string ads = null, int seed = 7)
@@ -19,7 +22,7 @@ public sealed class GameRig : IDisposable
         e = new Engine { rethrowExceptions = true };
         e.analytics = new AnalyticsService(null);
         e.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(ads);
-        e.Scenes.SetBuildList(BuildList.Scenes);
+        e.Scenes.SetBuildList(Scenes);
         SceneManager.LoadScene(0);
         Settle();
     }
@@ -70,16 +73,9 @@ public sealed class GameRig : IDisposable
     /// <summary>Taps a worm of the apple level where the camera shows it.</summary>
     public void TapWorm()
     {
+        Until(() => apples.FirstShown(worm: true) != null, 2f, "no worm came up");
         var worm = apples.FirstShown(worm: true);
-        Assert.NotNull(worm);
         TapWorld(worm.transform.position + new Vector3(0f, worm.radius * 0.8f, 0f));
-    }
-
-    public void TapApple()
-    {
-        var apple = apples.FirstShown(worm: false);
-        Assert.NotNull(apple);
-        TapWorld(apple.transform.position + new Vector3(0f, apple.radius * 0.8f, 0f));
     }
 
     void TapWorld(Vector3 world)

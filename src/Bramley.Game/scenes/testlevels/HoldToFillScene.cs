@@ -12,7 +12,7 @@ public static class HoldToFillScene
 
     static void Build(Scene scene)
     {
-        TestLevelLook.Stage(new Vector3(0f, 3.4f, -9.6f), new Vector3(0f, 1.7f, 0f), 48f);
+        TestLevelLook.Stage(new Vector3(0f, 3.2f, -9.4f), new Vector3(0f, 0.9f, 0f), 48f);
 
         var levelGo = new GameObject("HoldToFill");
         var level = levelGo.AddComponent<HoldToFillLevel>();
@@ -53,7 +53,7 @@ public static class HoldToFillScene
         jug.localScale = new Vector3(0.8f, 0.8f, 0.8f);
         TestLevelLook.Solid("Body", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(1.1f, 0.6f, 1.1f), TestLevelLook.Shiny(new Color(0.95f, 0.96f, 1f), "Jug"), jug);
         TestLevelLook.Solid("Spout", PrimitiveMesh.Cone, new Vector3(-0.55f, 0.55f, 0f), new Vector3(0.35f, 0.4f, 0.35f), TestLevelLook.Shiny(new Color(0.95f, 0.96f, 1f), "Spout"), jug);
-        var stream = TestLevelLook.Solid("Stream", PrimitiveMesh.Cylinder, new Vector3(0.54f, 2.55f, 0f), new Vector3(0.14f, 1.1f, 0.14f), TestLevelLook.Shiny(Juice, "Stream"), null);
+        var stream = TestLevelLook.Solid("Stream", PrimitiveMesh.Cylinder, new Vector3(0.54f, 2f, 0f), new Vector3(0.14f, 1.65f, 0.14f), TestLevelLook.Shiny(Juice, "Stream"), null);
         stream.SetActive(false);
 
         level.glass = glass;

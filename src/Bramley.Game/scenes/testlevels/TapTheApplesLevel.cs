@@ -28,7 +28,7 @@ public sealed class TapTheApplesLevel : LevelManager
     {
         diffectlyLevel = GameManager.instance != null ? GameManager.instance.GetDiffucltyLevel() : 1;
         // A worm more on the field for each full pass through the levels.
-        int worms = Math.Min(this.worms.Length, wormsOnField + Math.Max(0, diffectlyLevel - 1));
+        int wormCount = Math.Min(worms.Length, wormsOnField + Math.Max(0, diffectlyLevel - 1));
         taken = new bool[spots.Length];
         for (int i = 0; i < apples.Length; i++)
         {
@@ -36,11 +36,11 @@ public sealed class TapTheApplesLevel : LevelManager
             apples[i].Hide();
             if (i < applesOnField) PlaceAgain(apples[i]);
         }
-        for (int i = 0; i < this.worms.Length; i++)
+        for (int i = 0; i < worms.Length; i++)
         {
-            this.worms[i].level = this;
-            this.worms[i].Hide();
-            if (i < worms) PlaceAgain(this.worms[i]);
+            worms[i].level = this;
+            worms[i].Hide();
+            if (i < wormCount) PlaceAgain(worms[i]);
         }
         var ui = UIManager.instance;
         if (ui != null)
