@@ -13,7 +13,17 @@ public sealed class AutoplayInput
     readonly Engine engine;
     Vector2 heldAt;
 
-    public AutoplayInput(Engine engine) => this.engine = engine;
+    public AutoplayInput(Engine engine)
+    {
+        this.engine = engine;
+        random = new RandomSource(Rand.seed ^ 0x0A070);
+    }
+
+    /// <summary>
+    /// The autoplayer's own dice. It never draws from the game's <see cref="Rand"/>, so a recorded
+    /// autoplayed run replays to the same state without the autoplayer.
+    /// </summary>
+    public readonly RandomSource random;
 
     public bool isHolding { get; private set; }
 

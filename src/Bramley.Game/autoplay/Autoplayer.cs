@@ -139,7 +139,7 @@ public sealed class Autoplayer
         {
             secondChanceDecided = true;
             loseAt = now;
-            takeSecondChance = Rand.value < 0.5f;
+            takeSecondChance = input.random.value < 0.5f;
             Log.Info(takeSecondChance
                 ? "Autoplay: level lost, taking the second chance (watching the video to go on)"
                 : "Autoplay: level lost, declining the second chance (replaying the level)");
@@ -167,7 +167,7 @@ public sealed class Autoplayer
         }
         if (heartDecided) return false;
         heartDecided = true;
-        if (Rand.value < 0.5f)
+        if (input.random.value < 0.5f)
         {
             Log.Info("Autoplay: taking the flying heart's extra life");
             if (input.isHolding) input.Release();

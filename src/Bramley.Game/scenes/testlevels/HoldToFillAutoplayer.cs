@@ -31,7 +31,7 @@ public sealed class HoldToFillAutoplayer : Behaviour, ILevelAutoplayer
             return;
         }
         if (Time.time < restUntil || level.pouring) return;
-        overdo = Rand.value < mistakeChance;
+        overdo = input.random.value < mistakeChance;
         if (overdo) Log.Info("Autoplay: HoldToFill holds on too long (a planned mistake)");
         heldSince = Time.time;
         input.Hold(input.ScreenOfWorld(level.glass.position + new Vector3(0f, 1f, 0f), null));

@@ -17,7 +17,7 @@ public sealed class TapTheApplesAutoplayer : Behaviour, ILevelAutoplayer
         if (level is null || !level.isPlaying || input.isHolding) return;
         if (Time.time < nextTap) return;
         nextTap = Time.time + tapInterval;
-        bool mistake = Rand.value < mistakeChance;
+        bool mistake = input.random.value < mistakeChance;
         var target = mistake ? level.FirstShown(worm: true) : null;
         if (target != null) Log.Info("Autoplay: TapTheApples taps a worm (a planned mistake)");
         target ??= level.FirstShown(worm: false);
