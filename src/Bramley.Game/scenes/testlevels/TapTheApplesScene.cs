@@ -11,13 +11,13 @@ public static class TapTheApplesScene
 
     static void Build(Scene scene)
     {
-        var cam = TestLevelLook.Stage(new Vector3(0f, 7.2f, -6.2f), new Vector3(0f, 0f, 1.4f), 52f);
+        var cam = LevelKit.Stage(new Vector3(0f, 7.2f, -6.2f), new Vector3(0f, 0f, 1.4f), 52f);
 
         var levelGo = new GameObject("TapTheApples");
         var level = levelGo.AddComponent<TapTheApplesLevel>();
         levelGo.AddComponent<TapTheApplesAutoplayer>().level = level;
         level.levelCamera = cam;
-        TestLevelLook.LoseEffects(level, new Vector3(0f, 1f, 1f));
+        LevelKit.LoseEffects(level, new Vector3(0f, 1f, 1f));
 
         var spots = new Vector3[Columns * Rows];
         for (int r = 0; r < Rows; r++)
@@ -26,27 +26,27 @@ public static class TapTheApplesScene
         level.spots = spots;
 
         // Little dirt patches mark the spots, so the field reads as a grid to play on.
-        var dirt = TestLevelLook.Matte(new Color(0.5f, 0.36f, 0.22f), "Dirt");
-        foreach (var p in spots) TestLevelLook.Solid("Patch", PrimitiveMesh.Cylinder, p + new Vector3(0f, 0.005f, 0f), new Vector3(1.1f, 0.01f, 0.8f), dirt);
+        var dirt = LevelKit.Matte(new Color(0.5f, 0.36f, 0.22f), "Dirt");
+        foreach (var p in spots) LevelKit.Solid("Patch", PrimitiveMesh.Cylinder, p + new Vector3(0f, 0.005f, 0f), new Vector3(1.1f, 0.01f, 0.8f), dirt);
 
-        var stem = TestLevelLook.Matte(new Color(0.45f, 0.29f, 0.13f), "Stem");
-        var leaf = TestLevelLook.Matte(new Color(0.3f, 0.66f, 0.22f), "Leaf");
+        var stem = LevelKit.Matte(new Color(0.45f, 0.29f, 0.13f), "Stem");
+        var leaf = LevelKit.Matte(new Color(0.3f, 0.66f, 0.22f), "Leaf");
         var bodies = new[]
         {
-            TestLevelLook.Shiny(TestLevelLook.AppleRed, "Red apple"),
-            TestLevelLook.Shiny(TestLevelLook.AppleGreen, "Green apple"),
-            TestLevelLook.Shiny(TestLevelLook.AppleYellow, "Yellow apple"),
+            LevelKit.Shiny(LevelKit.AppleRed, "Red apple"),
+            LevelKit.Shiny(LevelKit.AppleGreen, "Green apple"),
+            LevelKit.Shiny(LevelKit.AppleYellow, "Yellow apple"),
         };
         level.apples = new TapTarget[6];
         for (int i = 0; i < level.apples.Length; i++)
-            level.apples[i] = Target("Apple " + (i + 1), false, TestLevelLook.Apple("Model", null, bodies[i % 3], stem, leaf));
+            level.apples[i] = Target("Apple " + (i + 1), false, LevelKit.Apple("Model", null, bodies[i % 3], stem, leaf));
 
-        var pink = TestLevelLook.Shiny(TestLevelLook.WormPink, "Worm");
-        var eye = TestLevelLook.Matte(Color.white, "Eye");
-        var dark = TestLevelLook.Matte(new Color(0.15f, 0.1f, 0.08f), "Dark");
+        var pink = LevelKit.Shiny(LevelKit.WormPink, "Worm");
+        var eye = LevelKit.Matte(Color.white, "Eye");
+        var dark = LevelKit.Matte(new Color(0.15f, 0.1f, 0.08f), "Dark");
         level.worms = new TapTarget[4];
         for (int i = 0; i < level.worms.Length; i++)
-            level.worms[i] = Target("Worm " + (i + 1), true, TestLevelLook.Worm("Model", null, pink, eye, dark));
+            level.worms[i] = Target("Worm " + (i + 1), true, LevelKit.Worm("Model", null, pink, eye, dark));
 
         var good = new GameObject("Good tap");
         level.goodEffect = EffectLooks.Stars(good, 0.7f);

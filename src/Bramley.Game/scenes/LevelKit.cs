@@ -1,11 +1,13 @@
 namespace Bramley.Game;
 
 /// <summary>
-/// The dressing the small test levels share: the sky, the sun, a lawn, the level camera with its
-/// shake, the three lost-life effects, and the game's apple and worm models. Apples are round with a
-/// stem and a leaf; worms are long, pink and have eyes, so the two never depend on colour to tell apart.
+/// The dressing level scenes share: the sky, the sun, a lawn, the level camera with its shake, the
+/// three lost-life effects, materials, and the game's apple and worm models. Apples are round with a
+/// stem and a leaf and carry a white mark for their colour (a dot for red, a diamond for green, a cross
+/// for yellow); worms are long, pink and have eyes: nothing depends on colour alone. Mini-games build
+/// their common pieces from here, so the levels look like one game.
 /// </summary>
-internal static class TestLevelLook
+public static class LevelKit
 {
     public static readonly Color AppleRed = new(0.86f, 0.16f, 0.14f);
     public static readonly Color AppleGreen = new(0.45f, 0.78f, 0.22f);
@@ -105,5 +107,54 @@ internal static class TestLevelLook
         }
         Solid("Hole", PrimitiveMesh.Cylinder, new Vector3(0f, 0.005f, 0f), new Vector3(0.62f, 0.01f, 0.62f), dark, worm.transform);
         return worm;
+    }
+
+    public static Color AppleColor(ColorSelect c) => c switch
+    {
+        ColorSelect.red => AppleRed,
+        ColorSelect.green => AppleGreen,
+        _ => AppleYellow,
+    };
+
+    static Material redBody, greenBody, yellowBody, stemMat, leafMat, markMat;
+
+    /// <summary>
+    /// An apple of one of the three colours, with its stem, its leaf and its colour mark on the side
+    /// facing a camera that looks along +Z. The materials are shared by every apple of the run.
+    /// </summary>
+    public static GameObject Apple(string name, Transform parent, ColorSelect color)
+    {
+        stemMat ??= Matte(new Color(0.42f, 0.27f, 0.13f), "Apple stem");
+        leafMat ??= Matte(new Color(0.3f, 0.66f, 0.22f), "Apple leaf");
+        markMat ??= Matte(new Color(1f, 1f, 0.97f), "Apple mark");
+        var body = color switch
+        {
+            ColorSelect.red => redBody ??= Shiny(AppleRed, "Red apple"),
+            ColorSelect.green => greenBody ??= Shiny(AppleGreen, "Green apple"),
+            _ => yellowBody ??= Shiny(AppleYellow, "Yellow apple"),
+        };
+        var apple = Apple(name, parent, body, stemMat, leafMat);
+        AddColorMark(apple.transform, color, markMat);
+        return apple;
+    }
+
+    /// <summary>The white sign of an apple's colour, slightly in front of its body.</summary>
+    public static void AddColorMark(Transform apple, ColorSelect color, Material mark)
+    {
+        var at = new Vector3(0f, 0.42f, -0.44f);
+        switch (color)
+        {
+            case ColorSelect.red:
+                Solid("Mark dot", PrimitiveMesh.Sphere, at, new Vector3(0.2f, 0.2f, 0.05f), mark, apple);
+                break;
+            case ColorSelect.green:
+                var d = Solid("Mark diamond", PrimitiveMesh.Cube, at, new Vector3(0.17f, 0.17f, 0.04f), mark, apple);
+                d.transform.localRotation = Rotation.Euler(0f, 0f, 45f);
+                break;
+            default:
+                Solid("Mark bar", PrimitiveMesh.Cube, at, new Vector3(0.26f, 0.07f, 0.04f), mark, apple);
+                Solid("Mark bar", PrimitiveMesh.Cube, at, new Vector3(0.07f, 0.26f, 0.04f), mark, apple);
+                break;
+        }
     }
 }
