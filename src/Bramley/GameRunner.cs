@@ -37,6 +37,16 @@ public static class GameRunner
             }
         }
 
+        if (o.clock is null && script?.clock != null)
+        {
+            if (!DateTimeOffset.TryParse(script.clock, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AssumeUniversal, out var recorded))
+            {
+                Console.Error.WriteLine($"bramley: {o.script}: the clock line '{script.clock}' is not a time");
+                return 2;
+            }
+            if (o.headless) o.clock = recorded;
+        }
+
         Log.OpenFile(Path.Combine(dataDir, "log.txt"));
         using var engine = new Engine { dataDirectory = dataDir };
         int seed = o.seed ?? script?.seed ?? (o.headless ? 1 : Environment.TickCount);
@@ -80,10 +90,24 @@ public static class GameRunner
         };
         if (script != null) hostOptions.beforeFrame = f => script.Feed(engine, f);
         if (o.autoplay) Autoplayer.Install(engine, hostOptions);
+        string apart = null;
+        if (script != null && script.checkpoints.Count > 0)
+            hostOptions.afterFrame += f =>
+            {
+                if (apart != null) return;
+                apart = script.Check(engine, f);
+                if (apart is null) return;
+                Log.Error(apart);
+                Application.Quit();
+            };
         InputRecorder recorder = null;
         if (o.record != null)
         {
-            try { recorder = new InputRecorder(engine, o.record, seed, o.clock?.ToString("O"), args); }
+            try
+            {
+                recorder = new InputRecorder(engine, o.record, seed, o.clock?.ToString("O"), args);
+                hostOptions.afterFrame += recorder.AfterFrame;
+            }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"bramley: cannot write {o.record}: {ex.Message}");
@@ -107,6 +131,7 @@ public static class GameRunner
             PlayerPrefs.Use(null);
             Log.CloseFile();
         }
+        if (apart != null) return 3;
         return engine.exceptionCount > 0 && code == 0 ? 1 : code;
     }
 }

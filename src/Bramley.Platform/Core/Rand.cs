@@ -10,6 +10,8 @@ public static class Rand
 
     public static int seed { get; private set; }
 
+    internal static ulong position => source.position;
+
     public static void InitState(int newSeed)
     {
         seed = newSeed;

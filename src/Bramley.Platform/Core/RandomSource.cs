@@ -9,6 +9,9 @@ public sealed class RandomSource
 {
     ulong state;
 
+    /// <summary>Where the sequence stands (replays compare it).</summary>
+    internal ulong position => state;
+
     public RandomSource(int seed) => Reseed(seed);
 
     public void Reseed(int seed)

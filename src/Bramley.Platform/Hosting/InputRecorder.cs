@@ -42,6 +42,12 @@ public sealed class InputRecorder : IDisposable
         }
     }
 
+    /// <summary>Called after every frame: once a second the state's fingerprint goes into the file.</summary>
+    public void AfterFrame(long frame)
+    {
+        if (frame % StateHash.Every == 0) writer.WriteLine($"check {frame.ToString(CultureInfo.InvariantCulture)} {StateHash.Of(engine)}");
+    }
+
     public void Dispose()
     {
         engine.input.consumed -= onEvent;

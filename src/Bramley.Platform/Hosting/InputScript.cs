@@ -163,6 +163,22 @@ public sealed class InputScript
         }
     }
 
+    int nextCheck;
+
+    /// <summary>
+    /// Compares this run with the recording's fingerprint for <paramref name="frame"/>, if it has one.
+    /// Returns the first difference as a sentence, or null while the runs agree.
+    /// </summary>
+    public string Check(Engine engine, long frame)
+    {
+        while (nextCheck < checkpoints.Count && checkpoints[nextCheck].frame < frame) nextCheck++;
+        if (nextCheck >= checkpoints.Count || checkpoints[nextCheck].frame != frame) return null;
+        var expected = checkpoints[nextCheck++].state;
+        var actual = StateHash.Of(engine);
+        return expected == actual ? null
+            : $"The replay went apart from the recording at frame {frame} (between frames {frame - StateHash.Every} and {frame}): state {actual}, recorded {expected}";
+    }
+
     public bool Finished => next >= steps.Count;
     public long LastFrame => steps.Count == 0 ? 0 : steps[^1].frame;
 }
