@@ -11,6 +11,8 @@ public static class Scenarios
         ("physics: 300 3D + 100 2D bodies", PhysicsStress),
         ("physics: 300-sphere pile (worst)", PhysicsPile),
         ("services: pool in steady use", PoolSteadyUse),
+        ("whack-a-worm: steady play", WhackAWormSteadyPlay),
+        ("apple pie: steady play", ApplePieSteadyPlay),
     };
 
     static FrameStats CoreStress()
@@ -104,6 +106,59 @@ public static class Scenarios
             if (frame % 4 == 0) pool.SpawnFromPool(0, new Vector3(frame % 7 - 3, 6, 0));
             if (frame % 12 == 0) pool.SpawnParticleFromPool(1, new Vector3(frame % 5 - 2, 0, 0));
             if (frame % 30 == 0) pool.ReturnFromPool(0).SetActive(false);
+        });
+    }
+
+    // The whack-a-worm level on its own in steady play: waves of worms popping out, and the built-in
+    // player tapping them (hits, squashes, mallets, stars, the odd miss) with a target it never reaches.
+    static FrameStats WhackAWormSteadyPlay()
+    {
+        using var e = new Engine();
+        Rand.InitState(5);
+        e.Scenes.SetBuildList(new[] { Bramley.Game.WhackAWormScene.Definition });
+        SceneManager.LoadScene(0);
+        e.StepFrames(2);
+        var level = (Bramley.Game.WhakeAWormLevelManager)Bramley.Game.LevelManager.instance;
+        level.targetWorms = int.MaxValue;
+        var player = level.GetComponent<Bramley.Game.WhackAWormAutoplayer>();
+        var input = new Bramley.Game.AutoplayInput(e);
+        return HeadlessMeter.Measure("whack-a-worm: steady play", e, 3600, 3000, _ => player.PlayFrame(input));
+    }
+
+    // The apple pie level on its own in steady play: seven slices dropped in during the warm-up (each
+    // drop makes a copy of the slice, an allocation of its own), then the dish turned back and forth by
+    // swipes through the engine's input while the waiting slice bobs.
+    static FrameStats ApplePieSteadyPlay()
+    {
+        using var e = new Engine();
+        Rand.InitState(5);
+        e.Scenes.SetBuildList(new[] { Bramley.Game.ApplePieScene.Definition });
+        SceneManager.LoadScene(0);
+        e.StepFrames(2);
+        var level = (Bramley.Game.ApplePieLevelManager)Bramley.Game.LevelManager.instance;
+        var s = level.levelCamera.WorldToScreenPoint(level.pieHolder.transform.position + new Vector3(0f, 0.4f, -1.1f));
+        var dish = new Vector2(s.X, s.Y);
+        var side = new Vector2(120f, 0f);
+        long next = 0;
+        int back = -1;
+        return HeadlessMeter.Measure("apple pie: steady play", e, 1500, 3000, frame =>
+        {
+            if (frame < next || !level.isPlaying || !level.dishSettled) return;
+            next = frame + 10;
+            bool filling = level.completedPieParts < 7;
+            if (filling && level.piesPositions[level.currentPiePart].fullEmptyState == Bramley.Game.FullEmptyState.empty)
+            {
+                e.input.Enqueue(InputEvent.Down(0, dish));
+                e.input.Enqueue(InputEvent.Up(0, dish));
+                return;
+            }
+            // While filling, always on to the next slot; then between slots 5 and 6, never facing the empty 7.
+            int d = filling ? 1 : back;
+            if (!filling) back = -back;
+            var from = dish + side * d;
+            e.input.Enqueue(InputEvent.Down(0, from));
+            e.input.Enqueue(InputEvent.Move(0, dish));
+            e.input.Enqueue(InputEvent.Up(0, dish - side * d));
         });
     }
 }
