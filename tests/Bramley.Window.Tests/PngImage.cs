@@ -113,6 +113,19 @@ public sealed class PngImage
         return n;
     }
 
+    /// <summary>How many pixels of the rectangle (columns x0..x1, rows y0..y1 from the top, ends excluded) satisfy the test.</summary>
+    public int CountIn(int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> test)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(height, y1); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(width, x1); x++)
+            {
+                int i = (y * width + x) * 4;
+                if (test(rgba[i], rgba[i + 1], rgba[i + 2])) n++;
+            }
+        return n;
+    }
+
     /// <summary>How many different colours there are after dropping the low bits of each channel.</summary>
     public int DistinctColours(int keepBits = 4)
     {

@@ -36,8 +36,13 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.True(img.Count(Yellowish) > 1500, $"yellow apple: {img.Count(Yellowish)} pixels");
         var (r, g, b, _) = img[10, 10];
         Assert.True(b > r && b > 180, $"the sky at the top is not blue: {r},{g},{b}");
-        var button = img[270, 960 - 315 / 2];
+        var button = img[140, 960 - 315 / 2];
         Assert.True(Greenish(button.r, button.g, button.b), $"the button is not green: {button}");
+        // Its white label, and the white stickers that mark the apples.
+        int label = img.CountIn(130, 760, 410, 845, (r, g, b) => r > 230 && g > 230 && b > 230);
+        Assert.True(label > 400, $"the button's label shows {label} white pixels");
+        int stickers = img.CountIn(0, 460, 540, 560, (r, g, b) => r > 235 && g > 235 && b > 235);
+        Assert.True(stickers > 300, $"the apples' marks show {stickers} white pixels");
     }
 
     [WindowFact(Needs = "xdotool")]

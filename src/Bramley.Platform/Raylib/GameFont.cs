@@ -48,6 +48,7 @@ internal sealed unsafe class GameFont : IDisposable
         }
         else
         {
+            AddWhiteBlock();
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
@@ -56,6 +57,32 @@ internal sealed unsafe class GameFont : IDisposable
             int cp = font.Glyphs[i].Value;
             if ((uint)cp < (uint)glyphOf.Length) glyphOf[cp] = i + 1;
         }
+    }
+
+    const int Block = 16;
+
+    /// <summary>The centre of a solid white block in the atlas (flat shapes sample it), or null without one.</summary>
+    public Vector2? whiteUv { get; private set; }
+
+    /// <summary>
+    /// Adds a white block below the glyphs, so shapes drawn among text need no texture of their own.
+    /// It is big enough to stay white in the smaller mipmap levels text is drawn with.
+    /// </summary>
+    void AddWhiteBlock()
+    {
+        var img = Raylib.LoadImageFromTexture(font.Texture);
+        if (img.Width < Block) { Raylib.UnloadImage(img); return; }
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageResizeCanvas(ref img, img.Width, img.Height + Block, 0, 0, Raylib_cs.Color.Blank);
+        Raylib.ImageDrawRectangle(ref img, 0, img.Height - Block, Block, Block, Raylib_cs.Color.White);
+        var tex = Raylib.LoadTextureFromImage(img);
+        if (tex.Id != 0)
+        {
+            Raylib.UnloadTexture(font.Texture);
+            font.Texture = tex;
+            whiteUv = new Vector2(Block * 0.5f / img.Width, (img.Height - Block * 0.5f) / img.Height);
+        }
+        Raylib.UnloadImage(img);
     }
 
     static string Find()

@@ -87,24 +87,27 @@ void main()
         float wrap = clamp(ndl * 0.5 + 0.5, 0.0, 1.0);
         float diffuse = wrap * wrap;
         float hemi = n.y * 0.5 + 0.5;
-        vec3 ambient = ambientColor * mix(0.72, 1.0, hemi) + skyColor * (0.12 * hemi);
+        vec3 ambient = ambientColor * mix(0.75, 1.0, hemi) + skyColor * (0.08 * hemi);
         vec3 h = normalize(l + v);
         float shininess = mix(6.0, 60.0, surface.y);
-        float spec = pow(max(dot(n, h), 0.0), shininess) * surface.y * 0.55 * smoothstep(-0.1, 0.25, ndl);
-        float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.18;
-        rgb = base.rgb * (ambient + lightColor * diffuse * 0.85) + lightColor * spec + skyColor * rim;
+        float spec = pow(max(dot(n, h), 0.0), shininess) * surface.y * 0.5 * smoothstep(-0.1, 0.25, ndl);
+        float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.15;
+        rgb = base.rgb * (ambient + lightColor * diffuse * 0.8) + lightColor * spec + skyColor * rim;
+        // A soft shoulder instead of a hard clip, so bright surfaces keep their colour and texture.
+        vec3 over = max(rgb - 0.8, 0.0);
+        rgb = min(rgb, 0.8) + 0.2 * over / (over + 0.2);
         if (inside) rgb *= 0.8;
     }
     finalColor = vec4(rgb, surface.z > 0.5 ? base.a : 1.0);
 }";
 
     /// <summary>One linked program and where its uniforms are.</summary>
-    sealed class Program
+    sealed class Variant
     {
         public RlShader shader;
         public int mats, material, inst, viewProj, lightDir, lightColor, ambient, sky, view, texture;
 
-        public Program(string vs, string fs)
+        public Variant(string vs, string fs)
         {
             shader = Raylib.LoadShaderFromMemory(vs, fs);
             if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the lit shader did not compile (see the log above)");
@@ -121,8 +124,8 @@ void main()
         }
     }
 
-    readonly Program single, instanced;
-    Program current;
+    readonly Variant single, instanced;
+    Variant current;
     uint boundTexture;
     readonly Matrix4x4* mats;
     readonly Vector4* material;
@@ -133,8 +136,8 @@ void main()
 
     public LitShader()
     {
-        single = new Program(Vertex, Fragment);
-        instanced = new Program(VertexInstanced, Fragment);
+        single = new Variant(Vertex, Fragment);
+        instanced = new Variant(VertexInstanced, Fragment);
         mats = (Matrix4x4*)NativeMemory.AlignedAlloc((nuint)(3 * sizeof(Matrix4x4)), 16);
         material = (Vector4*)NativeMemory.AlignedAlloc((nuint)(4 * sizeof(Vector4)), 16);
         inst = (Vector4*)NativeMemory.AlignedAlloc((nuint)(BatchSize * 6 * sizeof(Vector4)), 16);
@@ -153,7 +156,7 @@ void main()
         Use(single);
     }
 
-    void Use(Program p)
+    void Use(Variant p)
     {
         if (current == p) return;
         current = p;
@@ -221,7 +224,7 @@ void main()
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, n);
     }
 
-    void SetMaterial(Program p, Color color, Vector2 uvScale, Vector2 uvOffset, Vector4 clip, bool lit, float smoothness, bool transparent, uint texture)
+    void SetMaterial(Variant p, Color color, Vector2 uvScale, Vector2 uvOffset, Vector4 clip, bool lit, float smoothness, bool transparent, uint texture)
     {
         material[0] = new Vector4(color.r, color.g, color.b, color.a);
         material[1] = new Vector4(uvScale.X, uvScale.Y, uvOffset.X, uvOffset.Y);

@@ -7,6 +7,13 @@ namespace Bramley.Platform;
 /// </summary>
 internal sealed class ParticleDrawer
 {
+    // Confetti pieces take one of these over their own colour, picked by their random number.
+    static readonly Color[] confetti =
+    {
+        new(1f, 0.36f, 0.36f), new(1f, 0.8f, 0.25f), new(0.42f, 0.82f, 0.36f),
+        new(0.35f, 0.65f, 1f), new(1f, 0.5f, 0.8f), new(1f, 0.6f, 0.2f),
+    };
+
     public void Draw(Camera cam, SceneDrawer scene)
     {
         if (!Engine.HasCurrent) return;
@@ -55,6 +62,7 @@ internal sealed class ParticleDrawer
                 // Tumbling paper: the width swings as it turns, each piece at its own pace.
                 float turn = MathF.Cos(p.age * (6f + (p.randomSeed & 7)) + (p.randomSeed >> 8 & 63));
                 ax *= MathF.Max(MathF.Abs(turn), 0.15f);
+                c *= confetti[(p.randomSeed >> 16) % (uint)confetti.Length];
             }
             var basis = new Basis(centre, ax, ay);
             float upp = scene.UnitsPerPixel(depth);

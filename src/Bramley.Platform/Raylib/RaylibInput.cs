@@ -9,7 +9,7 @@ namespace Bramley.Platform;
 /// The mouse is finger 0; touch points are fingers 1 and up. Presses on the letterbox bars are ignored,
 /// while a finger already down keeps being tracked there, clamped to the view's edge.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     static readonly (KeyboardKey key, KeyCode code)[] keys =
     {
@@ -27,7 +27,8 @@ internal sealed class RaylibInput
     const int MaxTouch = InputState.MaxTouches - 1;
 
     readonly bool[] keyDown = new bool[keys.Length];
-    bool mouseHeld;
+    readonly QuickClicks quick = QuickClicks.TryOpen();
+    bool mouseHeld, tappedLastPoll, swallowing;
     Vector2 mouseLast;
     readonly int[] touchIds = new int[MaxTouch];
     readonly bool[] touchHeld = new bool[MaxTouch];
@@ -89,13 +90,36 @@ internal sealed class RaylibInput
     {
         var window = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        int pressed = 0, released = 0;
+        quick?.Take(out pressed, out released);
+        if (swallowing)
+        {
+            // Raylib caught up with a tap already made from the raw counts: not a second press.
+            if (!down) swallowing = false;
+            return;
+        }
         if (!mouseHeld)
         {
+            if (down && pressed == 0 && tappedLastPoll)
+            {
+                tappedLastPoll = false;
+                swallowing = true;
+                return;
+            }
+            tappedLastPoll = false;
             if (down && box.Contains(window))
             {
                 mouseHeld = true;
                 mouseLast = box.WindowToScreen(window);
                 input.Enqueue(InputEvent.Down(0, mouseLast));
+            }
+            else if (!down && pressed > 0 && released > 0 && Raylib.IsCursorOnScreen() && box.Contains(window))
+            {
+                // Pressed and released between two polls: raylib never saw it down. It is still a tap.
+                mouseLast = box.WindowToScreen(window);
+                input.Enqueue(InputEvent.Down(0, mouseLast));
+                input.Enqueue(InputEvent.Up(0, mouseLast));
+                tappedLastPoll = true;
             }
             return;
         }
@@ -164,6 +188,8 @@ internal sealed class RaylibInput
         for (int s = 0; s < MaxTouch; s++) if (!touchHeld[s]) return s;
         return -1;
     }
+
+    public void Dispose() => quick?.Dispose();
 
     /// <summary>Lets go of everything held (the window lost focus or closes), so no finger stays down.</summary>
     public void ReleaseAll(InputState input)

@@ -30,6 +30,7 @@ internal sealed class RaylibRenderer : IDisposable
         lit = new LitShader();
         font = new GameFont();
         text = new TextDrawer(font, shapes);
+        if (font.whiteUv is { } uv) shapes.SetFlatTexture(font.textureId, uv);
         scene = new SceneDrawer(gpu, lit, shapes, text);
         scene.drawEffects = particles.Draw;
     }

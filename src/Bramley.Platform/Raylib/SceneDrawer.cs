@@ -44,6 +44,8 @@ internal sealed class SceneDrawer
         return o != 0 ? o : a.renderer.instanceId.CompareTo(b.renderer.instanceId);
     };
 
+    static readonly Material Fallback = new(new Color(0.8f, 0.8f, 0.8f), ShaderKind.Lit, "No material");
+
     static readonly Comparison<Solid> byKey = (a, b) => a.key.CompareTo(b.key);
 
     readonly GpuCache gpu;
@@ -182,7 +184,8 @@ internal sealed class SceneDrawer
             return;
         }
         var bg = drawSky ? world.skyBottom : cam.backgroundColor;
-        Rlgl.ClearColor(B(bg.r), B(bg.g), B(bg.b), 255);
+        // A texture target keeps the background's alpha, so a raw image can show the object alone.
+        Rlgl.ClearColor(B(bg.r), B(bg.g), B(bg.b), cam.targetTexture != null ? B(bg.a) : (byte)255);
         Rlgl.ClearScreenBuffers();
         if (!drawSky) return;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1)));
@@ -221,15 +224,15 @@ internal sealed class SceneDrawer
     {
         var mesh = mr.sharedMesh;
         if (mesh is null) return;
-        int n = mr.materialCount;
-        if (n == 0) return;
+        int n = Math.Max(mr.materialCount, 1);
         var world = mr.transform.localToWorldMatrix;
         var parts = gpu.Mesh(Detail(mesh, world));
         if (parts.Length == 0) return;
         bool mirrored = world.GetDeterminant() < 0f;
         for (int m = 0; m < n; m++)
         {
-            var mat = mr.MaterialAt(m);
+            // A renderer without a material is drawn plain grey rather than not at all.
+            var mat = m < mr.materialCount ? mr.MaterialAt(m) : Fallback;
             if (mat is null) continue;
             if (mat.shader == ShaderKind.Transparent)
             {

@@ -31,15 +31,28 @@ internal sealed class ShapeDrawer
     float feather = 1f, pixelsPerUnit = 1f;
     bool open;
     uint texture;
-    uint whiteTexture;
+    uint flatTexture;
+    Vector2 flatUv;
 
+    /// <summary>
+    /// Where flat shapes take their colour from: a white texel of <paramref name="textureId"/> at
+    /// <paramref name="uv"/>. The font's atlas has one, so text and shapes share a texture and a draw
+    /// call instead of switching back and forth (each switch is a draw call of its own).
+    /// </summary>
+    public void SetFlatTexture(uint textureId, Vector2 uv)
+    {
+        flatTexture = textureId;
+        flatUv = uv;
+    }
+
+    /// <summary>Starts drawing on plane <paramref name="b"/>; texture 0 means flat shapes (and text).</summary>
     public void Begin(in Basis b, float unitsPerPixel, uint textureId)
     {
         basis = b;
         feather = MathF.Max(unitsPerPixel, 1e-6f);
         pixelsPerUnit = 1f / feather;
-        whiteTexture = Rlgl.GetTextureIdDefault();
-        SetTexture(textureId == 0 ? whiteTexture : textureId);
+        if (flatTexture == 0) flatTexture = Rlgl.GetTextureIdDefault();
+        SetTexture(textureId == 0 ? flatTexture : textureId);
     }
 
     /// <summary>Moves drawing to another plane without ending the batch (many particles in a row).</summary>
@@ -57,6 +70,8 @@ internal sealed class ShapeDrawer
         texture = id;
         Batch.BeginTriangles(id);
         open = true;
+        colorSent = false;
+        lastUv = new Vector2(float.NaN);
     }
 
     public void End()
@@ -158,10 +173,27 @@ internal sealed class ShapeDrawer
         return m;
     }
 
+    // rlgl keeps the colour and texture coordinate until changed; each call into it costs, so only
+    // changes are sent (most vertices of a flat shape share both).
+    uint lastColor;
+    bool colorSent;
+    Vector2 lastUv = new(float.NaN);
+
     void Put(in V v)
     {
-        Rlgl.Color4ub(B(v.c.r), B(v.c.g), B(v.c.b), B(v.c.a));
-        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+        byte r = B(v.c.r), g = B(v.c.g), b = B(v.c.b), a = B(v.c.a);
+        uint packed = (uint)(r | g << 8 | b << 16 | a << 24);
+        if (!colorSent || packed != lastColor)
+        {
+            Rlgl.Color4ub(r, g, b, a);
+            lastColor = packed;
+            colorSent = true;
+        }
+        if (v.uv != lastUv)
+        {
+            Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+            lastUv = v.uv;
+        }
         var p = basis.Map(v.p);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
@@ -174,7 +206,7 @@ internal sealed class ShapeDrawer
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     void FlatTri(Vector2 a, Vector2 b, Vector2 c, Color col) =>
-        Tri(new V(a, default, col), new V(b, default, col), new V(c, default, col));
+        Tri(new V(a, flatUv, col), new V(b, flatUv, col), new V(c, flatUv, col));
 
     // ---------------------------------------------------------------- filled outlines
 
@@ -200,10 +232,10 @@ internal sealed class ShapeDrawer
             var off = i == 0 ? (firstOff = Offset(pts, n, 0, orient * side)) : Offset(pts, n, i, orient * side);
             int j = (i + 1) % n;
             var offJ = j == 0 ? firstOff : Offset(pts, n, j, orient * side);
-            var a = new V(pts[i], default, c);
-            var b = new V(pts[j], default, c);
-            var bo = new V(pts[j] + offJ, default, clear);
-            var ao = new V(pts[i] + off, default, clear);
+            var a = new V(pts[i], flatUv, c);
+            var b = new V(pts[j], flatUv, c);
+            var bo = new V(pts[j] + offJ, flatUv, clear);
+            var ao = new V(pts[i] + off, flatUv, clear);
             Tri(a, b, bo);
             Tri(a, bo, ao);
             prevOff = off;
@@ -441,12 +473,12 @@ internal sealed class ShapeDrawer
             float a0 = i * MathF.Tau / n, a1 = (i + 1) * MathF.Tau / n;
             var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
             var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
-            var centreV = new V(centre, default, c);
-            var m0 = new V(centre + d0 * radius * 0.55f, default, mid);
-            var m1 = new V(centre + d1 * radius * 0.55f, default, mid);
+            var centreV = new V(centre, flatUv, c);
+            var m0 = new V(centre + d0 * radius * 0.55f, flatUv, mid);
+            var m1 = new V(centre + d1 * radius * 0.55f, flatUv, mid);
             Tri(centreV, m0, m1);
-            var o0 = new V(centre + d0 * radius, default, clear);
-            var o1 = new V(centre + d1 * radius, default, clear);
+            var o0 = new V(centre + d0 * radius, flatUv, clear);
+            var o1 = new V(centre + d1 * radius, flatUv, clear);
             Tri(m0, o0, o1);
             Tri(m0, o1, m1);
         }
@@ -582,6 +614,6 @@ internal sealed class ShapeDrawer
             }
     }
 
-    /// <summary>Switches to the white texture for flat shapes (after textured drawing).</summary>
-    public void UseWhite() => SetTexture(whiteTexture);
+    /// <summary>Switches to the texture of flat shapes (after textured drawing).</summary>
+    public void UseWhite() => SetTexture(flatTexture);
 }

@@ -35,7 +35,7 @@ public sealed class WindowHost : IGameHost
     /// <summary>The screenshot files written during the run (F12 and the final one).</summary>
     public readonly List<string> screenshots = new();
 
-    readonly RaylibInput input = new();
+    RaylibInput input = new();
     bool hadFocus, focusPaused, inspectPaused, f12;
     float timeScaleBeforeBlur = 1f;
 
@@ -65,6 +65,7 @@ public sealed class WindowHost : IGameHost
         }
 
         RaylibRenderer renderer = null;
+        input = new RaylibInput();
         Application.ResetQuit();
         try
         {
@@ -75,6 +76,7 @@ public sealed class WindowHost : IGameHost
         finally
         {
             input.ReleaseAll(engine.input);
+            input.Dispose();
             renderer?.Dispose();
             if (sound != null)
             {

@@ -10,7 +10,7 @@ public sealed class RenderWorld : EngineSystem
     internal readonly List<Light> lights = new(2);
     internal readonly List<VideoPlayer> videoPlayers = new(2);
 
-    public Color ambientLight = new(0.58f, 0.6f, 0.68f);
+    public Color ambientLight = new(0.42f, 0.44f, 0.5f);
     public Color skyTop = new(0.42f, 0.71f, 0.96f);
     public Color skyBottom = new(0.86f, 0.94f, 1f);
     public bool skyGradient = true;
