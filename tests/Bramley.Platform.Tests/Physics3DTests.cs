@@ -399,3 +399,24 @@ public class Physics3DTests
         System.Console.WriteLine(string.Join(" ", first.Select(p => p.Y.ToString("F2"))));
     }
 }
+
+public class ColliderReuseTests
+{
+    [Fact]
+    public void A_static_collider_switched_off_and_on_is_found_again_at_its_size()
+    {
+        using var e = new Engine { rethrowExceptions = true };
+        var box = new GameObject("box");
+        var col = box.AddComponent<BoxCollider>();
+        e.Step();
+        bool Hit() => Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out _, 10f);
+        Assert.True(Hit());
+        for (int i = 0; i < 3; i++) { col.enabled = false; e.Step(); col.enabled = true; e.Step(); }
+        Assert.True(Hit());
+        col.enabled = false;
+        Assert.False(Hit());
+        col.size = new Vector3(4, 4, 4);   // a new size while switched off is honoured on the way back
+        col.enabled = true;
+        Assert.True(Physics.Raycast(new Vector3(1.8f, 0, -5), Vector3.UnitZ, out _, 10f));
+    }
+}

@@ -20,6 +20,10 @@ public abstract class Collider : Behaviour
     internal RigidBody staticBody;      // its own static body while it has no rigidbody
     internal Vector3 lastPos;           // pose written to the static body
     internal Quaternion lastRot;
+    // A static collider switched off keeps its body (empty) and its shape for the next switch-on, so a
+    // piece that blinks its collider in play (a worm ducking) allocates nothing.
+    internal ColliderShape parkedShape;
+    internal Vector3 parkedScale, parkedCenter;
 
     public bool isTrigger
     {
@@ -44,7 +48,11 @@ public abstract class Collider : Behaviour
     /// <summary>The shape in its own frame for the given absolute scale of the object.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
-    protected void ShapeChanged() => world?.Rebuild(this);
+    protected void ShapeChanged()
+    {
+        parkedShape = null;   // a parked shape of the old size is not used again
+        world?.Rebuild(this);
+    }
 
     protected internal sealed override void OnEnable()
     {
@@ -54,6 +62,11 @@ public abstract class Collider : Behaviour
     }
 
     protected internal sealed override void OnDisable() => world?.RemoveCollider(this);
+
+    protected internal sealed override void OnDestroy()
+    {
+        if (staticBody != null) Engine.Current.FindSystem<Physics3DWorld>()?.DropParked(this);
+    }
 
     /// <summary>Casts a ray against this collider alone.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)

@@ -79,8 +79,18 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
     {
         if (c.world != this) return;
         pairs.Remove(c);
-        Detach(c);
+        bool park = c.home is null && !c.destroyQueued && !c.gameObject.destroyQueued;
+        Detach(c, park);
         c.world = null;
+    }
+
+    /// <summary>A switched-off static collider is going away: its parked body leaves the world.</summary>
+    internal void DropParked(Collider c)
+    {
+        if (c.world == this || c.staticBody is null) return;
+        world.Remove(c.staticBody);
+        c.staticBody = null;
+        c.parkedShape = null;
     }
 
     /// <summary>The collider's size or centre changed: its shape is made again (its pairs carry on).</summary>
@@ -192,7 +202,8 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
     {
         var t = c.transform;
         Vector3 scale = t.lossyScale;
-        var inner = c.CreateShape(scale);
+        bool reuse = rb is null && c.staticBody != null && c.parkedShape != null && c.parkedScale == scale && c.parkedCenter == c.center;
+        var inner = reuse ? null : c.CreateShape(scale);
         ColliderShape shape;
         if (rb != null)
         {
@@ -213,12 +224,23 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
         {
             Vector3 pos = t.position;
             Quaternion rot = t.rotation;
-            var b = world.CreateRigidBody();
-            b.Tag = c;
-            b.MotionType = MotionType.Static;
+            var b = c.staticBody;
+            if (b != null && (c.parkedShape is null || c.parkedScale != scale || c.parkedCenter != c.center))
+            {
+                world.Remove(b);
+                b = null;
+            }
+            if (b is null)
+            {
+                b = world.CreateRigidBody();
+                b.Tag = c;
+                b.MotionType = MotionType.Static;
+                shape = new ColliderShape(c, inner, PhysicsMath.J(scale * c.center), JMatrix.Identity);
+            }
+            else shape = c.parkedShape;
+            c.parkedShape = null;
             b.Position = PhysicsMath.J(pos);
             b.Orientation = PhysicsMath.J(rot);
-            shape = new ColliderShape(c, inner, PhysicsMath.J(scale * c.center), JMatrix.Identity);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.staticBody = b;
             c.lastPos = pos;
@@ -229,7 +251,9 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
         byShape[shape.ShapeId] = c;
     }
 
-    void Detach(Collider c)
+    void Detach(Collider c) => Detach(c, false);
+
+    void Detach(Collider c, bool park)
     {
         var s = c.shape;
         if (s is null) return;
@@ -251,9 +275,20 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
         }
         else if (c.staticBody != null)
         {
-            world.Remove(c.staticBody);
             statics.Remove(c);
-            c.staticBody = null;
+            if (park)
+            {
+                c.staticBody.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                c.parkedShape = s;
+                c.parkedScale = c.transform.lossyScale;
+                c.parkedCenter = c.center;
+            }
+            else
+            {
+                world.Remove(c.staticBody);
+                c.staticBody = null;
+                c.parkedShape = null;
+            }
         }
         c.shape = null;
     }
