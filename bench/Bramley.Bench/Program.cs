@@ -19,6 +19,18 @@ public static class Program
             Console.Error.WriteLine($"bench: {name} ...");
             rows.Add(run());
         }
+        bool window = WindowHost.CanOpenDisplay(out var why);
+        foreach (var (name, run) in Scenarios.Window)
+        {
+            if (only.Count > 0 && !only.Contains(name)) continue;
+            if (!window)
+            {
+                Console.Error.WriteLine($"bench: {name} skipped: {why}");
+                continue;
+            }
+            Console.Error.WriteLine($"bench: {name} ...");
+            rows.Add(run());
+        }
         Console.WriteLine($"{"scenario",-34} {"frames",7} {"median ms",10} {"p99 ms",8} {"bytes/frame",12}");
         foreach (var r in rows)
             Console.WriteLine($"{r.name,-34} {r.frames,7} {r.medianMs,10:0.000} {r.p99Ms,8:0.000} {r.bytesPerFrame,12:0.0}");

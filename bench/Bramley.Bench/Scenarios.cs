@@ -5,6 +5,15 @@ namespace Bramley.Bench;
 /// <summary>Every measured scene, by name.</summary>
 public static class Scenarios
 {
+    /// <summary>The window host's frame time; these need a display (run the benchmark under xvfb-run).</summary>
+    public static readonly (string name, Func<FrameStats> run)[] Window =
+    {
+        ("window 540x960: showcase", () => WindowMeter.Measure("window 540x960: showcase", Bramley.Game.ShowcaseScene.Definition, 540, 960)),
+        ("window 540x960: 500 objects", () => WindowMeter.Measure("window 540x960: 500 objects", StressScene.Definition, 540, 960)),
+        ("window 1080x1920: showcase", () => WindowMeter.Measure("window 1080x1920: showcase", Bramley.Game.ShowcaseScene.Definition, 1080, 1920)),
+        ("window 1080x1920: 500 objects", () => WindowMeter.Measure("window 1080x1920: 500 objects", StressScene.Definition, 1080, 1920)),
+    };
+
     public static readonly (string name, Func<FrameStats> run)[] All =
     {
         ("core: 400 behaviours", CoreStress),
