@@ -3,8 +3,8 @@ namespace Bramley.Game;
 /// <summary>
 /// The dressing level scenes share: the sky, the sun, a lawn, the level camera with its shake, the
 /// three lost-life effects, materials, and the game's apple and worm models. Apples are round with a
-/// stem and a leaf and carry a white mark for their colour (a dot for red, a diamond for green, a cross
-/// for yellow); worms are long, pink and have eyes: nothing depends on colour alone. Mini-games build
+/// stem and a leaf and carry a white sticker for their colour (a ring for red, a check for green, a
+/// star for yellow); worms are long, pink and have eyes: nothing depends on colour alone. Mini-games build
 /// their common pieces from here, so the levels look like one game.
 /// </summary>
 public static class LevelKit
@@ -138,23 +138,35 @@ public static class LevelKit
         return apple;
     }
 
-    /// <summary>The white sign of an apple's colour, slightly in front of its body.</summary>
+    static Sprite sticker, ring, check, star;
+
+    /// <summary>
+    /// The sign of an apple's colour: a white round sticker on the side facing the camera with a symbol
+    /// in the apple's darker colour — a ring for red, a check for green, a star for yellow.
+    /// </summary>
     public static void AddColorMark(Transform apple, ColorSelect color, Material mark)
     {
-        var at = new Vector3(0f, 0.42f, -0.44f);
-        switch (color)
+        sticker ??= Sprite.Create("Sticker", SpriteShape.Circle);
+        var symbolSprite = color switch
         {
-            case ColorSelect.red:
-                Solid("Mark dot", PrimitiveMesh.Sphere, at, new Vector3(0.2f, 0.2f, 0.05f), mark, apple);
-                break;
-            case ColorSelect.green:
-                var d = Solid("Mark diamond", PrimitiveMesh.Cube, at, new Vector3(0.17f, 0.17f, 0.04f), mark, apple);
-                d.transform.localRotation = Rotation.Euler(0f, 0f, 45f);
-                break;
-            default:
-                Solid("Mark bar", PrimitiveMesh.Cube, at, new Vector3(0.26f, 0.07f, 0.04f), mark, apple);
-                Solid("Mark bar", PrimitiveMesh.Cube, at, new Vector3(0.07f, 0.26f, 0.04f), mark, apple);
-                break;
-        }
+            ColorSelect.red => ring ??= Sprite.Create("Ring", SpriteShape.Ring),
+            ColorSelect.green => check ??= Sprite.Create("Check", SpriteShape.Check),
+            _ => star ??= Sprite.Create("Star", SpriteShape.Star),
+        };
+        var tag = new GameObject("Mark", apple);
+        tag.transform.localPosition = new Vector3(0f, 0.45f, -0.46f);
+        tag.transform.localRotation = Rotation.Euler(22f, 0f, 0f);
+        var back = tag.AddComponent<SpriteRenderer>();
+        back.sprite = sticker;
+        back.size = new Vector2(0.3f, 0.3f);
+        back.color = mark.color;
+        var symbolGo = new GameObject("Symbol", tag.transform);
+        symbolGo.transform.localPosition = new Vector3(0f, 0f, -0.005f);
+        var symbol = symbolGo.AddComponent<SpriteRenderer>();
+        symbol.sprite = symbolSprite;
+        symbol.size = new Vector2(0.2f, 0.2f);
+        var c = AppleColor(color);
+        symbol.color = new Color(c.r * 0.55f, c.g * 0.55f, c.b * 0.55f);
+        symbol.sortingOrder = 1;
     }
 }
