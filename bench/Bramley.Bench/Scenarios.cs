@@ -22,6 +22,8 @@ public static class Scenarios
         ("services: pool in steady use", PoolSteadyUse),
         ("whack-a-worm: steady play", WhackAWormSteadyPlay),
         ("apple pie: steady play", ApplePieSteadyPlay),
+        ("fruit belt: steady play", FruitBeltSteadyPlay),
+        ("fruit cutting: steady play", FruitCuttingSteadyPlay),
     };
 
     static FrameStats CoreStress()
@@ -169,5 +171,41 @@ public static class Scenarios
             e.input.Enqueue(InputEvent.Move(0, dish));
             e.input.Enqueue(InputEvent.Up(0, dish - side * d));
         });
+    }
+
+    // The fruit belt on its own in steady play: the belt's boards going round, fruit and the key handed
+    // out by the pool and riding off the end, and the built-in player labelling every apple (stars,
+    // label, pop) with a target it never reaches. The warm-up runs until the vibration record (the
+    // last 256 requests, one per label) is full, so its growth is not counted as play.
+    static FrameStats FruitBeltSteadyPlay()
+    {
+        using var e = new Engine();
+        Rand.InitState(5);
+        e.Scenes.SetBuildList(new[] { Bramley.Game.FruitBeltScene.Definition });
+        SceneManager.LoadScene(0);
+        e.StepFrames(2);
+        var level = (Bramley.Game.FuitBeltLevelManager)Bramley.Game.LevelManager.instance;
+        level.targetScore = int.MaxValue;
+        var player = level.GetComponent<Bramley.Game.FruitBeltAutoplayer>();
+        var input = new Bramley.Game.AutoplayInput(e);
+        return HeadlessMeter.Measure("fruit belt: steady play", e, 14400, 3000, _ => player.PlayFrame(input));
+    }
+
+    // The fruit cutting level on its own in steady play: fruit and the key handed out by the pool and
+    // falling, the built-in player slicing every apple (halves, juice, trail) with a target it never
+    // reaches. The warm-up runs until the vibration record (the last 256 requests, one per apple) is
+    // full, so its growth is not counted as play.
+    static FrameStats FruitCuttingSteadyPlay()
+    {
+        using var e = new Engine();
+        Rand.InitState(5);
+        e.Scenes.SetBuildList(new[] { Bramley.Game.FruitCuttingScene.Definition });
+        SceneManager.LoadScene(0);
+        e.StepFrames(2);
+        var level = (Bramley.Game.FruitNinjaLevel)Bramley.Game.LevelManager.instance;
+        level.targetApplesCount = int.MaxValue;
+        var player = level.GetComponent<Bramley.Game.FruitCuttingAutoplayer>();
+        var input = new Bramley.Game.AutoplayInput(e);
+        return HeadlessMeter.Measure("fruit cutting: steady play", e, 18000, 3000, _ => player.PlayFrame(input));
     }
 }

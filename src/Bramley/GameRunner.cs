@@ -65,6 +65,8 @@ public static class GameRunner
         {
             var clock = o.clock is { } clockStart ? EmbeddedTimeService.GameClock(engine, clockStart) : () => DateTimeOffset.Now;
             timeService = new EmbeddedTimeService(clock);
+            // With a simulated clock the reminders follow it too, so a replayed run writes the same schedule.
+            if (o.clock != null) engine.GetSystem<NotificationService>().clock = clock;
             engine.timeServerUrl = timeService.url;
         }
 

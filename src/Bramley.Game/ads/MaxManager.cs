@@ -259,6 +259,12 @@ public sealed class MaxManager : Behaviour
     {
         switch (reward)
         {
+            case RewardType.keys:
+                GameManager.instance?.OnChestKeysRewardCallBack();
+                break;
+            case RewardType.goldChest:
+                GameManager.instance?.OpenGoldChest();
+                break;
             case RewardType.loseLevel:
                 GameManager.instance?.LoadNextLevel();
                 break;

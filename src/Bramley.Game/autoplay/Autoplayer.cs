@@ -14,6 +14,7 @@ public sealed class Autoplayer
 
     readonly Engine engine;
     readonly AutoplayInput input;
+    readonly DailyWindowAutoplay daily;
 
     double waitUntil;          // real time; the game may be paused under an ad
     bool introSeen, secondChanceDecided, secondChanceActed, takeSecondChance, heartDecided, winSeen;
@@ -23,6 +24,7 @@ public sealed class Autoplayer
     {
         this.engine = engine;
         input = new AutoplayInput(engine);
+        daily = new DailyWindowAutoplay(input);
     }
 
     /// <summary>Hooks the autoplayer in front of every frame of a run; the host's own frame hook still runs first.</summary>
@@ -47,10 +49,12 @@ public sealed class Autoplayer
         if (now < waitUntil) return;
 
         if (CloseAd()) return;
+        if (FortuneWheelAutoplay.For(input).Tick(now) || ChestRoomAutoplay.For(input).Tick(now)) return;
 
         var ui = UIManager.instance;
         if (ui != null)
         {
+            if (daily.Tick(ui, now)) return;
             if (Intro(ui, now)) return;
             if (Won(ui, now)) return;
             if (Lost(ui, now)) return;

@@ -17,10 +17,14 @@ public sealed class GameManager : Behaviour
     public int currentScore;
     public int currentCoins;
     public bool isLoadingScene;
+    public GameObject chestsHolder;
+    public ChestsManager chestsManager;
     public bool chestsActive;
+    public FlyingKey keyObject;
     public Flyingheart heartObject;
     public GameObject skipLevelButton;
     public bool levelSecondTime;
+    public GameObject fortuneWheelHolder;
     public int scenetoload;
     public Coroutine showKeyRotine;
 
@@ -244,12 +248,65 @@ public sealed class GameManager : Behaviour
     public void OnLevelLoadingEnd()
     {
         HideHeart();
+        var level = LevelManager.instance;
+        if (level != null && level.isKeyFlying && Rand.value < 0.75f)
+        {
+            StopKeyRoutine();
+            showKeyRotine = StartCoroutine(ShowKeyAftertime());
+        }
+    }
+
+    /// <summary>The flying key shows up a little while into the level.</summary>
+    IEnumerator ShowKeyAftertime()
+    {
+        yield return new WaitForSeconds(Rand.Range(5f, 10f));
+        showKeyRotine = null;
+        if (keyObject != null) keyObject.gameObject.SetActive(true);
+    }
+
+    /// <summary>Cancels a key still to come and takes the flying key away, collected or not.</summary>
+    public void DisableKey()
+    {
+        StopKeyRoutine();
+        if (keyObject != null) keyObject.gameObject.SetActive(false);
+    }
+
+    /// <summary>Opens the chest room over the won level.</summary>
+    public void ShowChests()
+    {
+        chestsActive = true;
+        AudioManager.instance?.Play("chest");
+        DisableFlyingObjects();
+        LevelManager.instance?.PauseLevelPlaying();
+        UIManager.instance?.ChestEnter();
+        if (chestsHolder != null) chestsHolder.SetActive(true);
+    }
+
+    /// <summary>The chest room is done: it closes and the game moves on to the next level.</summary>
+    public void SelectingsChestsDone()
+    {
+        if (chestsHolder != null) chestsHolder.SetActive(false);
+        UIManager.instance?.ChestExit();
+        chestsActive = false;
+    }
+
+    /// <summary>The reward of the chest room's video: two more picks.</summary>
+    public void OnChestKeysRewardCallBack() => chestsManager?.WatchVideoCallBack();
+
+    /// <summary>The reward of the gold chest's video.</summary>
+    public void OpenGoldChest() => chestsManager?.OpenGoldChest();
+
+    public void ShowFortuneWheel()
+    {
+        if (fortuneWheelHolder != null) fortuneWheelHolder.SetActive(true);
     }
 
     /// <summary>Removes everything that floats over a level: when it ends, when the level changes, when a room opens.</summary>
     public void DisableFlyingObjects()
     {
         StopKeyRoutine();
+        // A key already taken finishes its flight to its slot.
+        if (keyObject != null && !keyObject.isCollected) keyObject.gameObject.SetActive(false);
         HideHeart();
         if (skipLevelButton != null) skipLevelButton.SetActive(false);
     }

@@ -10,6 +10,8 @@ public static class BuildList
         HoldToFillScene.Definition,
         WhackAWormScene.Definition,
         ApplePieScene.Definition,
+        FruitCuttingScene.Definition,
+        FruitBeltScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
@@ -17,6 +19,9 @@ public static class BuildList
     {
         ShowcaseScene.Definition,
         ServicesShowcaseScene.Definition,
+        ChestRoomBuilder.Definition,
+        FortuneWheelBuilder.Definition,
+        DailyWindowScene.Definition,
     };
 
     /// <summary>

@@ -169,4 +169,45 @@ public static class LevelKit
         symbol.color = new Color(c.r * 0.55f, c.g * 0.55f, c.b * 0.55f);
         symbol.sortingOrder = 1;
     }
+
+    /// <summary>
+    /// The half-way praise word of a level: a canvas over the level and under the HUD with a
+    /// <see cref="TextEffect"/>, and glints and stars behind the word at <paramref name="effectsAt"/>
+    /// (none when null). A word effect the main scene brings registers first; this one then stays quiet.
+    /// </summary>
+    public static TextEffect Praise(Vector3? effectsAt)
+    {
+        var canvasGo = new GameObject("Praise", null, true);
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.sortingOrder = 5;
+        var word = new GameObject("Word", canvasGo.transform, true);
+        var rt = word.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(760f, 220f);
+        var text = word.AddComponent<Text>();
+        text.fontSize = 130;
+        text.bold = true;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = new Color(1f, 0.87f, 0.23f);
+        text.outlineWidth = 7f;
+        text.outlineColor = new Color(0.7f, 0.29f, 0.05f);
+        text.raycastTarget = false;
+        word.AddComponent<RandomText>().textEffectData = new TextEffectData();
+        word.SetActive(false);
+
+        var effect = canvasGo.AddComponent<TextEffect>();
+        effect.canvas = canvas;
+        effect.holder = rt;
+        if (effectsAt is not { } at)
+        {
+            effect.wordsBgParticles = Array.Empty<ParticleSystem>();
+            return effect;
+        }
+        var glints = new GameObject("Praise glints");
+        glints.transform.position = at;
+        var stars = new GameObject("Praise stars");
+        stars.transform.position = at;
+        effect.wordsBgParticles = new[] { EffectLooks.Sparkles(glints, 1.5f), EffectLooks.Stars(stars, 1.1f) };
+        return effect;
+    }
 }

@@ -58,8 +58,12 @@ public static class MainScene
         canvasCamGo.SetActive(false);
 
         var ui = HudBuilder.Build(kit, canvasCam, out var heart, out var skip);
+        DailyWindowBuilder.Build(kit, ui);
+        RemindersBuilder.Build();
         gameManager.heartObject = heart;
         gameManager.skipLevelButton = skip;
+        ChestRoomBuilder.Build(kit, ui, gameManager);
+        FortuneWheelBuilder.Build(kit, ui, gameManager);
 
         // Confetti for the won level, kept in front of whichever camera the level uses.
         var confettiHolder = new GameObject("Win confetti");

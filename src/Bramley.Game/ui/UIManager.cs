@@ -8,7 +8,7 @@ namespace Bramley.Game;
 /// timer and progress bars, the level numbers, totals and lives, the win and lose panels, the loading
 /// fade. Lives on the UI canvas of the main scene for the whole run.
 /// </summary>
-public sealed class UIManager : Behaviour
+public sealed partial class UIManager : Behaviour
 {
     static Slot<UIManager> slot;
 
@@ -362,11 +362,12 @@ public sealed class UIManager : Behaviour
         if (fortuneWheelSlider != null) fortuneWheelSlider.value = target;
         if (currentLevelscompleted >= levelToShowWheel)
         {
-            // The prize wheel itself comes with the rewards; the count of wins towards it is kept here.
             currentLevelscompleted = 0;
+            OpenFortuneWheel();
             if (fortuneWheelSlider != null) fortuneWheelSlider.value = 0f;
         }
 
+        OpenDailyRewardIfReady();
         yield return waitOneSecond;
         if (nextLevelButton != null) nextLevelButton.SetActive(true);
     }
@@ -408,6 +409,11 @@ public sealed class UIManager : Behaviour
         if (!levelWon || goingOn) return;
         goingOn = true;
         AddCoinsAmount(CoinsForNextLevel);
+        if (keys3Collected)
+        {
+            FadeToChestArea(false);
+            return;
+        }
         if (collectCoins != null) collectCoins.SetActive(true);
         StopUncover();
         StartCoroutine(FadeAndLoadToNext());
@@ -459,11 +465,6 @@ public sealed class UIManager : Behaviour
         if (doubleCoinsButton != null) doubleCoinsButton.SetActive(false);
         OnLoadNextLevel();
         ShowCoins();
-    }
-
-    public void FortuneWheelDoubleCoinCallBack()
-    {
-        currentCoins += fortuneCollectedPrize;
     }
 
     // ------------------------------------------------------------------ loading and reset

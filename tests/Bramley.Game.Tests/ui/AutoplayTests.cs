@@ -6,7 +6,7 @@ public class AutoplayTests
     public void The_autoplayer_wins_loses_and_decides_through_the_players_input_and_logs_each_decision()
     {
         using var rig = new GameRig(level: 0, seed: 1);
-        var options = new HostOptions { seconds = 120 };
+        var options = new HostOptions { seconds = 180 };   // the daily window, the wheel and the chest room take their time too
         Autoplayer.Install(rig.e, options);
         new HeadlessHost().Run(rig.e, options);
 

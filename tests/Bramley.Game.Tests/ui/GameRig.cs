@@ -9,18 +9,28 @@ namespace Bramley.Game.Tests.ui;
 public sealed class GameRig : IDisposable
 {
     public readonly Engine e;
+    readonly string dataDir;
+    readonly EmbeddedTimeService timeService;
 
     public static readonly SceneDefinition[] Scenes = { MainScene.Definition, TapTheApplesScene.Definition, HoldToFillScene.Definition };
 
-    /// <param name="level">Saved level index: 0 opens HoldToFill (the last scene), 1 TapTheApples.</param>
+    /// <param name="level">Saved level index: 0 opens the last scene of <see cref="Scenes"/>, 1 TapTheApples.</param>
     public GameRig(int level = 1, string ads = null, int seed = 7)
     {
         Log.ClearRecent();
         PlayerPrefs.Use(SavedStore.InMemory());
         if (level != 0) PlayerPrefs.SetInt("levelIndex", level);
+        // Today's daily reward counts as taken, so its window does not open over the panels under test.
+        PlayerPrefs.SetString("FirstTime", "1");
+        PlayerPrefs.SetString("LastTime", TimeText.Write(DateTimeOffset.Now));
+        PlayerPrefs.SetInt("Day", 2);
         Rand.InitState(seed);
-        e = new Engine { rethrowExceptions = true };
+        dataDir = Directory.CreateTempSubdirectory("bramley-rig-").FullName;
+        e = new Engine { rethrowExceptions = true, dataDirectory = dataDir };
         e.analytics = new AnalyticsService(null);
+        // The daily rewards ask a time service of the rig's own; its clock is the machine's.
+        timeService = new EmbeddedTimeService(static () => DateTimeOffset.Now);
+        e.timeServerUrl = timeService.url;
         e.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(ads);
         e.Scenes.SetBuildList(Scenes);
         SceneManager.LoadScene(0);
@@ -99,6 +109,8 @@ public sealed class GameRig : IDisposable
     public void Dispose()
     {
         e.Dispose();
+        timeService.Dispose();
         PlayerPrefs.Use(null);
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 }

@@ -132,6 +132,7 @@ public class LevelEndTests
             rig.level.LevelCompleted();
             rig.Until(() => ui.nextLevelButton.activeSelf, 4f, "no next-level button");
             seen.Add((ui.fortuneWheelSlider.value, ui.currentLevelscompleted));
+            if (win == 4) break;   // the fifth win opens the fortune wheel over the panel
             rig.Tap(ui.nextLevelButton);
             rig.Settle();
         }

@@ -105,7 +105,7 @@ public static class WhackAWormScene
         }
 
         level.hitParticles = HitBurst();
-        Praise();
+        LevelKit.Praise(new Vector3(0f, 1.4f, 1.4f));
 
         level.hammers = new WhackHammer[2];
         for (int i = 0; i < level.hammers.Length; i++)
@@ -136,38 +136,6 @@ public static class WhackAWormScene
         stars.transform.localPosition = new Vector3(0f, 0.75f, -0.1f);
         EffectLooks.Stars(stars, 0.6f);
         return dust;
-    }
-
-    // The half-way praise word, over the lawn and under the HUD, with glints behind it. A word effect the
-    // main scene may bring registers first; this one then stays quiet.
-    static void Praise()
-    {
-        var canvasGo = new GameObject("Praise", null, true);
-        var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.sortingOrder = 5;
-        var word = new GameObject("Word", canvasGo.transform, true);
-        var rt = word.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(760f, 220f);
-        var text = word.AddComponent<Text>();
-        text.fontSize = 130;
-        text.bold = true;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = new Color(1f, 0.88f, 0.25f);
-        text.outlineWidth = 7f;
-        text.outlineColor = new Color(0.7f, 0.28f, 0.05f);
-        text.raycastTarget = false;
-        word.AddComponent<RandomText>().textEffectData = new TextEffectData();
-        word.SetActive(false);
-
-        var effect = canvasGo.AddComponent<TextEffect>();
-        effect.canvas = canvas;
-        effect.holder = rt;
-        var glints = new GameObject("Praise glints");
-        glints.transform.position = new Vector3(0f, 1.4f, 1.4f);
-        var stars = new GameObject("Praise stars");
-        stars.transform.position = new Vector3(0f, 1.4f, 1.4f);
-        effect.wordsBgParticles = new[] { EffectLooks.Sparkles(glints, 1.6f), EffectLooks.Stars(stars, 1.2f) };
     }
 
     // Flowers, tufts and pebbles between and around the holes, never on a hole.

@@ -86,7 +86,7 @@ public static class ApplePieScene
         level.piePice = holder.transform.GetChild(0).gameObject;
 
         Effects(level);
-        Praise();
+        LevelKit.Praise(null);
     }
 
     static Camera Stage()
@@ -213,31 +213,4 @@ public static class ApplePieScene
         if (st.isActiveAndEnabled) st.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear);
     }
 
-    // The floating praise word of the half-way point, on a canvas of the level's own.
-    static void Praise()
-    {
-        var canvasGo = new GameObject("Praise", null, true);
-        var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.sortingOrder = 5;
-        var word = new GameObject("Word", canvasGo.transform, true);
-        var rt = word.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = Vector2.Zero;
-        rt.sizeDelta = new Vector2(760f, 220f);
-        var text = word.AddComponent<Text>();
-        text.fontSize = 130;
-        text.bold = true;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = new Color(1f, 0.85f, 0.2f);
-        text.outlineWidth = 7f;
-        text.outlineColor = new Color(0.7f, 0.3f, 0.05f);
-        text.raycastTarget = false;
-        word.AddComponent<RandomText>().textEffectData = new TextEffectData();
-        word.SetActive(false);
-
-        var effect = canvasGo.AddComponent<TextEffect>();
-        effect.canvas = canvas;
-        effect.holder = rt;
-        effect.wordsBgParticles = Array.Empty<ParticleSystem>();
-    }
 }
