@@ -9,7 +9,7 @@ public static class CommandLine
         "usage: bramley [--headless] [--frames N | --seconds S] [--seed N] [--data-dir DIR] [--autoplay]\n" +
         "               [--scene NAME] [--script FILE] [--record FILE] [--screenshot FILE]\n" +
         "               [--width W --height H] [--fullscreen] [--time-server URL] [--clock TIME]\n" +
-        "               [--ads SPEC] [--dev] [--help]";
+        "               [--ads SETTINGS] [--dev] [--help]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {

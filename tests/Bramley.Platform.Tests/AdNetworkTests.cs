@@ -4,10 +4,10 @@ namespace Bramley.Platform.Tests;
 
 public class AdNetworkTests
 {
-    static AdNetwork Start(Engine e, string spec)
+    static AdNetwork Start(Engine e, string settings)
     {
         var n = e.GetSystem<AdNetwork>();
-        n.settings = AdNetworkSettings.Parse(spec);
+        n.settings = AdNetworkSettings.Parse(settings);
         n.SetSdkKey("test-key");
         n.InitializeSdk();
         e.StepUntil(() => n.isInitialized, 120);
@@ -89,8 +89,8 @@ public class AdNetworkTests
     [InlineData("speed=3", "unknown key 'speed' (known: fill, delay, fail-load, fail-show, video, close-after, init, off)")]
     [InlineData("delay", "'delay' is not key=value")]
     [InlineData("delay=-1", "delay needs a number of at least 0, not '-1'")]
-    public void Bad_ad_settings_are_named(string spec, string message)
+    public void Bad_ad_settings_are_named(string settings, string message)
     {
-        Assert.Equal(message, Assert.Throws<FormatException>(() => AdNetworkSettings.Parse(spec)).Message);
+        Assert.Equal(message, Assert.Throws<FormatException>(() => AdNetworkSettings.Parse(settings)).Message);
     }
 }

@@ -19,11 +19,11 @@ public sealed class AdNetworkSettings
     public double closeAfter = 3.0;
     public double initDelay = 0.5;
 
-    public static AdNetworkSettings Parse(string spec)
+    public static AdNetworkSettings Parse(string text)
     {
         var s = new AdNetworkSettings();
-        if (string.IsNullOrWhiteSpace(spec)) return s;
-        foreach (var part in spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        if (string.IsNullOrWhiteSpace(text)) return s;
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (part == "off") { s.fill = 0; continue; }
             int eq = part.IndexOf('=');

@@ -90,9 +90,9 @@ void main()
         vec3 ambient = ambientColor * mix(0.75, 1.0, hemi) + skyColor * (0.08 * hemi);
         vec3 h = normalize(l + v);
         float shininess = mix(6.0, 60.0, surface.y);
-        float spec = pow(max(dot(n, h), 0.0), shininess) * surface.y * 0.5 * smoothstep(-0.1, 0.25, ndl);
+        float specular = pow(max(dot(n, h), 0.0), shininess) * surface.y * 0.5 * smoothstep(-0.1, 0.25, ndl);
         float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.15;
-        rgb = base.rgb * (ambient + lightColor * diffuse * 0.8) + lightColor * spec + skyColor * rim;
+        rgb = base.rgb * (ambient + lightColor * diffuse * 0.8) + lightColor * specular + skyColor * rim;
         // A soft shoulder instead of a hard clip, so bright surfaces keep their colour and texture.
         vec3 over = max(rgb - 0.8, 0.0);
         rgb = min(rgb, 0.8) + 0.2 * over / (over + 0.2);
