@@ -268,3 +268,42 @@ public class Physics2DTests
         Assert.Equal(Run(), Run());
     }
 }
+
+public class Body2DReuseTests
+{
+    sealed class Hits : Behaviour
+    {
+        public int enters;
+        public override void OnTriggerEnter2D(Collider2D other) => enters++;
+    }
+
+    [Fact]
+    public void A_body_switched_off_with_its_object_comes_back_where_it_is_put_and_still_collides()
+    {
+        using var e = new Engine { rethrowExceptions = true };
+        var floor = new GameObject("end") { tag = "end" };
+        floor.transform.position = new Vector3(0, -3, 0);
+        var edge = floor.AddComponent<BoxCollider2D>();
+        edge.size = new Vector2(10, 0.5f);
+        edge.isTrigger = true;
+
+        var fruit = new GameObject("fruit");
+        fruit.AddComponent<CircleCollider2D>().radius = 0.3f;
+        var rb = fruit.AddComponent<Rigidbody2D>();
+        var hits = fruit.AddComponent<Hits>();
+        for (int round = 1; round <= 3; round++)
+        {
+            fruit.SetActive(true);
+            fruit.transform.position = new Vector3(round, 0, 0);
+            rb.velocity = Vector2.Zero;
+            Assert.True(e.StepUntil(() => hits.enters == round, 240), $"round {round}: no trigger enter");
+            Assert.InRange(fruit.transform.position.X, round - 0.01f, round + 0.01f);
+            fruit.SetActive(false);
+            e.StepFrames(5);
+            Assert.Equal(new Vector3(round, fruit.transform.position.Y, 0), fruit.transform.position);   // nothing moves it while off
+        }
+        EngineObject.Destroy(fruit);
+        e.StepFrames(2);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(3, fruit.transform.position.Y)));
+    }
+}

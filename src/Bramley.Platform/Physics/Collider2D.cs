@@ -19,6 +19,7 @@ public abstract class Collider2D : Behaviour
     internal Body staticBody;         // its own static body while it has no rigidbody
     internal Vector3 lastPos;         // transform pose written to the static body
     internal Quaternion lastRot;
+    internal bool parked;             // its fixture waits on its parked body for the next switch-on
 
     public bool isTrigger
     {
@@ -43,7 +44,11 @@ public abstract class Collider2D : Behaviour
     /// <summary>The shape in its body's frame, built with <paramref name="density"/>; null when the collider has no usable shape.</summary>
     internal abstract Shape CreateShape(in ShapeFrame2D frame, float density);
 
-    protected void ShapeChanged() => world?.Rebuild(this);
+    protected void ShapeChanged()
+    {
+        if (parked) Engine.Current.FindSystem<Physics2DWorld>()?.DropParked(this);
+        world?.Rebuild(this);
+    }
 
     protected internal sealed override void OnEnable()
     {
@@ -53,6 +58,11 @@ public abstract class Collider2D : Behaviour
     }
 
     protected internal sealed override void OnDisable() => world?.RemoveCollider(this);
+
+    protected internal sealed override void OnDestroy()
+    {
+        if (parked) Engine.Current.FindSystem<Physics2DWorld>()?.DropParked(this);
+    }
 
     /// <summary>Whether a world point lies inside this collider (edges contain no points).</summary>
     public bool OverlapPoint(Vector2 point)

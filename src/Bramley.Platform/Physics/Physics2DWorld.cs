@@ -88,6 +88,13 @@ public sealed class Physics2DWorld : EngineSystem
     {
         if (c.world == this) return;
         c.world = this;
+        if (c.parked)
+        {
+            // Its fixture waited on its body; that body comes back (or came back) with its own switch-on.
+            c.parked = false;
+            if (c.home?.body != null && c.home.world == this) Wake(c.home.body);
+            return;
+        }
         Attach(c, FindHome(c));
     }
 
@@ -95,8 +102,52 @@ public sealed class Physics2DWorld : EngineSystem
     {
         if (c.world != this) return;
         pairs.Remove(c);
+        var rb = c.home;
+        if (rb != null && (rb.parked || Parks(rb)) && !Going(c))
+        {
+            c.parked = true;   // keeps its fixture on the body that is switched off with it
+            c.world = null;
+            return;
+        }
         Detach(c);
         c.world = null;
+    }
+
+    static bool Going(Component c) => c.destroyQueued || c.gameObject.destroyQueued;
+
+    /// <summary>Whether a body being switched off keeps its library body: its object went inactive and nothing is destroyed.</summary>
+    static bool Parks(Rigidbody2D rb) => !rb.gameObject.activeInHierarchy && !Going(rb);
+
+    /// <summary>A parked body or collider is going away for good: its library objects leave the world.</summary>
+    internal void DropParked(Collider2D c)
+    {
+        if (!c.parked) return;
+        c.parked = false;
+        var rb = c.home;
+        if (rb != null)
+        {
+            rb.colliders.Remove(c);
+            if (rb.body != null && c.fixture != null) rb.body.Remove(c.fixture);
+        }
+        c.home = null;
+        c.fixture = null;
+    }
+
+    internal void DropParked(Rigidbody2D rb)
+    {
+        if (!rb.parked) return;
+        rb.parked = false;
+        for (int i = 0; i < rb.colliders.Count; i++)
+        {
+            var c = rb.colliders[i];
+            c.parked = false;
+            c.home = null;
+            c.fixture = null;
+            if (c.world == this) Attach(c, FindHome(c));   // a collider still on falls back to static
+        }
+        rb.colliders.Clear();
+        if (rb.body != null) world.Remove(rb.body);
+        rb.body = null;
     }
 
     internal void Rebuild(Collider2D c)
@@ -114,7 +165,16 @@ public sealed class Physics2DWorld : EngineSystem
         Vector3 pos = t.position;
         Quaternion rot = t.rotation;
         float angle = PhysicsMath.ZAngle(rot) * Mathf.Deg2Rad;
-        var b = world.CreateBody(new AVector2(pos.X, pos.Y), angle, Kind(rb.bodyType));
+        Body b;
+        if (rb.parked && rb.body != null)
+        {
+            rb.parked = false;
+            b = rb.body;
+            b.BodyType = Kind(rb.bodyType);
+            b.SetTransform(new AVector2(pos.X, pos.Y), angle);
+            b.Enabled = true;
+        }
+        else b = world.CreateBody(new AVector2(pos.X, pos.Y), angle, Kind(rb.bodyType));
         b.Tag = rb;
         b.FixedRotation = rb.freezeRotation;
         b.LinearDamping = rb.drag;
@@ -153,6 +213,26 @@ public sealed class Physics2DWorld : EngineSystem
         if (rb.world != this) return;
         var b = rb.body;
         if (rb.bodyType != RigidbodyType2D.Static) rb.Remember(PhysicsMath.V(b.LinearVelocity), b.AngularVelocity * Mathf.Rad2Deg);
+        if (Parks(rb))
+        {
+            rb.world = null;
+            // Colliders switched off with it keep their fixtures on it; any still on fall back to a parent body or static.
+            scratch.Clear();
+            scratch.AddRange(rb.colliders);
+            for (int i = 0; i < scratch.Count; i++)
+            {
+                var c = scratch[i];
+                if (c.world != this || !StaysLive(c)) continue;
+                Detach(c);
+                Attach(c, FindHome(c));
+            }
+            scratch.Clear();
+            bodies.Remove(rb);
+            b.Enabled = false;
+            rb.parked = true;
+            rb.hasMovePosition = rb.hasMoveRotation = false;
+            return;
+        }
         rb.world = null;
         scratch.Clear();
         scratch.AddRange(rb.colliders);

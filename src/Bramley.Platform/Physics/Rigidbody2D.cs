@@ -28,6 +28,9 @@ public sealed class Rigidbody2D : Behaviour
     internal Vector2 movePosition, velocityBeforeMove;
     internal float moveRotation, angularVelocityBeforeMove;   // radians, rad/s
     internal Vector2 stepStartVelocity;
+    // Switched off with its object (not destroyed): the library body stays, disabled, with its fixtures,
+    // and comes back on the next switch-on, so pooled pieces allocate nothing when they are reused.
+    internal bool parked;
 
     public RigidbodyType2D bodyType
     {
@@ -211,6 +214,11 @@ public sealed class Rigidbody2D : Behaviour
     protected internal override void OnEnable() => Engine.Current.GetSystem<Physics2DWorld>().AddRigidbody(this);
 
     protected internal override void OnDisable() => world?.RemoveRigidbody(this);
+
+    protected internal override void OnDestroy()
+    {
+        if (parked) Engine.Current.FindSystem<Physics2DWorld>()?.DropParked(this);
+    }
 
     bool Acts(Vector2 v) => body != null && type == RigidbodyType2D.Dynamic && PhysicsMath.Finite(v);
 
