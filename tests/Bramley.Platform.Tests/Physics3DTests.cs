@@ -420,3 +420,47 @@ public class ColliderReuseTests
         Assert.True(Physics.Raycast(new Vector3(1.8f, 0, -5), Vector3.UnitZ, out _, 10f));
     }
 }
+
+public class Body3DReuseTests
+{
+    sealed class Hits : Behaviour
+    {
+        public int enters;
+        public override void OnTriggerEnter(Collider other) => enters++;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_switched_off_with_its_object_comes_back_where_it_is_put_falls_and_still_triggers(bool bodyFirst)
+    {
+        using var e = new Engine { rethrowExceptions = true };
+        var end = new GameObject("end");
+        end.transform.position = new Vector3(0, -3, 0);
+        var box = end.AddComponent<BoxCollider>();
+        box.size = new Vector3(20, 0.5f, 20);
+        box.isTrigger = true;
+
+        var half = new GameObject("half");
+        Rigidbody rb;
+        if (bodyFirst) { rb = half.AddComponent<Rigidbody>(); half.AddComponent<SphereCollider>().radius = 0.3f; }
+        else { half.AddComponent<SphereCollider>().radius = 0.3f; rb = half.AddComponent<Rigidbody>(); }
+        var hits = half.AddComponent<Hits>();
+        for (int round = 1; round <= 3; round++)
+        {
+            half.SetActive(true);
+            half.transform.position = new Vector3(round, 0, 0);
+            rb.velocity = Vector3.Zero;
+            Assert.True(e.StepUntil(() => hits.enters == round, 240), $"round {round}: no trigger enter");
+            Assert.InRange(half.transform.position.X, round - 0.01f, round + 0.01f);
+            half.SetActive(false);
+            var at = half.transform.position;
+            e.StepFrames(5);
+            Assert.Equal(at, half.transform.position);
+            Assert.False(Physics.Raycast(new Vector3(round, at.Y, -5), Vector3.UnitZ, out _, 10f));
+        }
+        EngineObject.Destroy(half);
+        e.StepFrames(2);
+        Assert.Equal(0, e.GetSystem<Physics3DWorld>().bodyCount);
+    }
+}

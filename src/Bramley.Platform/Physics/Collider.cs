@@ -65,7 +65,7 @@ public abstract class Collider : Behaviour
 
     protected internal sealed override void OnDestroy()
     {
-        if (staticBody != null) Engine.Current.FindSystem<Physics3DWorld>()?.DropParked(this);
+        if (staticBody != null || parkedShape != null) Engine.Current.FindSystem<Physics3DWorld>()?.DropParked(this);
     }
 
     /// <summary>Casts a ray against this collider alone.</summary>

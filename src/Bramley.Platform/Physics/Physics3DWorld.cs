@@ -72,6 +72,28 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
     {
         if (c.world == this) return;
         c.world = this;
+        var home = c.home;
+        if (home?.body != null && c.parkedShape != null)
+        {
+            if (c.parkedScale == c.transform.lossyScale && c.parkedCenter == c.center)
+            {
+                // Back onto the body it was switched off with (which may still be parked: it follows).
+                var shape = c.parkedShape;
+                c.parkedShape = null;
+                home.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                c.shape = shape;
+                byShape[shape.ShapeId] = c;
+                if (!home.parked)
+                {
+                    ApplyMass(home);
+                    home.body.SetActivationState(true);
+                }
+                return;
+            }
+            home.colliders.Remove(c);
+            c.home = null;
+            c.parkedShape = null;
+        }
         Attach(c, FindHome(c));
     }
 
@@ -79,15 +101,56 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
     {
         if (c.world != this) return;
         pairs.Remove(c);
-        bool park = c.home is null && !c.destroyQueued && !c.gameObject.destroyQueued;
-        Detach(c, park);
+        bool going = c.destroyQueued || c.gameObject.destroyQueued;
+        var home = c.home;
+        if (home != null && !going && (home.parked || Parks(home)) && c.shape != null)
+        {
+            // Switched off with its body: the shape waits for the body to come back.
+            var s = c.shape;
+            byShape.Remove(s.ShapeId);
+            home.body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            c.parkedShape = s;
+            c.parkedScale = c.transform.lossyScale;
+            c.parkedCenter = c.center;
+            c.shape = null;
+            c.world = null;
+            return;
+        }
+        Detach(c, home is null && !going);
         c.world = null;
+    }
+
+    /// <summary>Whether a body being switched off keeps its library body: its object went inactive and nothing is destroyed.</summary>
+    static bool Parks(Rigidbody rb) => !rb.gameObject.activeInHierarchy && !rb.destroyQueued && !rb.gameObject.destroyQueued;
+
+    internal void DropParked(Rigidbody rb)
+    {
+        if (!rb.parked) return;
+        rb.parked = false;
+        for (int i = 0; i < rb.colliders.Count; i++)
+        {
+            var c = rb.colliders[i];
+            c.parkedShape = null;
+            c.home = null;
+            if (c.world == this && c.shape != null) { byShape.Remove(c.shape.ShapeId); c.shape = null; Attach(c, FindHome(c)); }
+        }
+        rb.colliders.Clear();
+        if (rb.body != null) world.Remove(rb.body);
+        rb.body = null;
     }
 
     /// <summary>A switched-off static collider is going away: its parked body leaves the world.</summary>
     internal void DropParked(Collider c)
     {
-        if (c.world == this || c.staticBody is null) return;
+        if (c.world == this) return;
+        if (c.home != null)
+        {
+            c.home.colliders.Remove(c);
+            c.home = null;
+            c.parkedShape = null;
+            return;
+        }
+        if (c.staticBody is null) return;
         world.Remove(c.staticBody);
         c.staticBody = null;
         c.parkedShape = null;
@@ -125,7 +188,14 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
         var t = rb.transform;
         Vector3 pos = t.position;
         Quaternion rot = t.rotation;
-        var b = world.CreateRigidBody();
+        RigidBody b;
+        if (rb.parked && rb.body != null)
+        {
+            rb.parked = false;
+            b = rb.body;
+            b.MotionType = MotionType.Dynamic;
+        }
+        else b = world.CreateRigidBody();
         b.Tag = rb;
         b.Position = PhysicsMath.J(pos);
         b.Orientation = PhysicsMath.J(rot);
@@ -165,6 +235,30 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
         if (rb.world != this) return;
         var b = rb.body;
         if (!rb.isKinematic) rb.Remember(PhysicsMath.V(b.Velocity), PhysicsMath.V(b.AngularVelocity));
+        if (Parks(rb))
+        {
+            rb.world = null;
+            // Colliders still on fall back to a parent body or become static; those switched off with it
+            // hand their shapes back in their own OnDisable (or already did).
+            scratch.Clear();
+            scratch.AddRange(rb.colliders);
+            for (int i = 0; i < scratch.Count; i++)
+            {
+                var c = scratch[i];
+                if (c.world != this || !StaysLive(c)) continue;
+                Detach(c);
+                Attach(c, FindHome(c));
+            }
+            scratch.Clear();
+            bodies.Remove(rb);
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            b.MotionType = MotionType.Static;
+            rb.parked = true;
+            rb.hasMovePosition = rb.hasMoveRotation = false;
+            rb.forceSum = rb.accelerationSum = rb.torqueSum = rb.angularAccelerationSum = Vector3.Zero;
+            return;
+        }
         rb.world = null;
         scratch.Clear();
         scratch.AddRange(rb.colliders);

@@ -24,6 +24,9 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion lastRot;
     internal Vector3 forceSum, accelerationSum, torqueSum, angularAccelerationSum;
     internal bool hasMovePosition, hasMoveRotation;
+    // Switched off with its object (not destroyed): the library body stays in the world, empty and
+    // static, and its colliders keep their shapes, so pooled pieces allocate nothing when reused.
+    internal bool parked;
     internal Vector3 movePosition;
     internal Quaternion moveRotation;
     internal Vector3 stepStartVelocity;
@@ -200,6 +203,11 @@ public sealed class Rigidbody : Behaviour
     protected internal override void OnEnable() => Engine.Current.GetSystem<Physics3DWorld>().AddRigidbody(this);
 
     protected internal override void OnDisable() => world?.RemoveRigidbody(this);
+
+    protected internal override void OnDestroy()
+    {
+        if (parked) Engine.Current.FindSystem<Physics3DWorld>()?.DropParked(this);
+    }
 
     bool Acts(Vector3 v) => body != null && !kinematic && PhysicsMath.Finite(v);
 
