@@ -1,48 +1,13 @@
 namespace Bramley.Game;
 
 /// <summary>Makes a button breathe: grows to <see cref="scaleMultiplier"/> and back, pauses, and again.</summary>
-public sealed class UIPulsingEffect : Behaviour, IUiEffect
+public sealed class UIPulsingEffect : CyclingUiEffect
 {
-    public float duration = 1f;
-    public float delay = 0.5f;
     public float scaleMultiplier = 1.15f;
-    public bool startAutomaticly;
 
-    WaitForSeconds wait;
-    Coroutine cycle;
+    public UIPulsingEffect() : base(1f, 0.5f) { }
 
-    protected override void OnEnable()
-    {
-        wait = new WaitForSeconds(delay);
-        if (startAutomaticly) StartEffect();
-    }
-
-    protected override void OnDisable() => PauseEffect();
-
-    /// <summary>Sets both timings; a changed delay takes effect at the next enabling.</summary>
-    public void ChangeDuration(float duration, float delay)
-    {
-        this.duration = duration;
-        this.delay = delay;
-    }
-
-    public void StartEffect()
-    {
-        if (!isActiveAndEnabled) return;
-        if (cycle != null) StopCoroutine(cycle);
-        wait ??= new WaitForSeconds(delay);
-        cycle = StartCoroutine(Cycle());
-    }
-
-    /// <summary>Stops the pulse where it is: the scale is left as the cycle had it.</summary>
-    public void PauseEffect()
-    {
-        if (cycle != null) StopCoroutine(cycle);
-        cycle = null;
-        transform.localRotation = Quaternion.Identity;
-    }
-
-    IEnumerator Cycle()
+    protected override IEnumerator Cycle()
     {
         while (true)
         {

@@ -4,48 +4,14 @@ namespace Bramley.Game;
 /// Wiggles a UI element about z to draw the eye (the timer bar in danger, a waiting prize): out to
 /// <see cref="fromAngle"/>, across to <see cref="toAngle"/>, back to rest, a pause, and again.
 /// </summary>
-public sealed class UIShaker : Behaviour, IUiEffect
+public sealed class UIShaker : CyclingUiEffect
 {
-    public float duration = 0.5f;
-    public float delay = 1f;
     public float fromAngle = -10f;
     public float toAngle = 10f;
-    public bool startAutomaticly;
 
-    WaitForSeconds wait;
-    Coroutine cycle;
+    public UIShaker() : base(0.5f, 1f) { }
 
-    protected override void OnEnable()
-    {
-        wait = new WaitForSeconds(delay);
-        if (startAutomaticly) StartEffect();
-    }
-
-    protected override void OnDisable() => PauseEffect();
-
-    /// <summary>Sets both timings; a changed delay takes effect at the next enabling.</summary>
-    public void ChangeDuration(float duration, float delay)
-    {
-        this.duration = duration;
-        this.delay = delay;
-    }
-
-    public void StartEffect()
-    {
-        if (!isActiveAndEnabled) return;
-        if (cycle != null) StopCoroutine(cycle);
-        wait ??= new WaitForSeconds(delay);
-        cycle = StartCoroutine(Cycle());
-    }
-
-    public void PauseEffect()
-    {
-        if (cycle != null) StopCoroutine(cycle);
-        cycle = null;
-        transform.localRotation = Quaternion.Identity;
-    }
-
-    IEnumerator Cycle()
+    protected override IEnumerator Cycle()
     {
         while (true)
         {
