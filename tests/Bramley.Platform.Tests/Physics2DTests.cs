@@ -306,4 +306,42 @@ public class Body2DReuseTests
         e.StepFrames(2);
         Assert.Null(Physics2D.OverlapPoint(new Vector2(3, fruit.transform.position.Y)));
     }
+
+    [Fact]
+    public void A_blade_whose_collider_and_body_are_switched_as_components_cuts_only_while_on_and_jumps_without_sweeping()
+    {
+        using var e = new Engine { rethrowExceptions = true };
+        var fruit = new GameObject("fruit");
+        fruit.transform.position = new Vector3(0, 0, 0);
+        fruit.AddComponent<CircleCollider2D>().radius = 0.3f;
+        var frb = fruit.AddComponent<Rigidbody2D>();
+        frb.gravityScale = 0f;
+        var hits = fruit.AddComponent<Hits>();
+
+        var blade = new GameObject("blade");
+        blade.transform.position = new Vector3(-5, 0, 0);
+        var cut = blade.AddComponent<CircleCollider2D>();
+        cut.radius = 0.2f;
+        cut.isTrigger = true;
+        var rb = blade.AddComponent<Rigidbody2D>();
+        rb.isKinematic = true;
+        e.Step();
+
+        // Off: the blade passes through the fruit and nothing is cut.
+        cut.enabled = false;
+        for (int i = 0; i <= 10; i++) { rb.position = new Vector2(-5 + i, 0); e.Step(); }
+        Assert.Equal(0, hits.enters);
+
+        // A jump made with the body switched off is not swept: the fruit between is not cut.
+        rb.enabled = false;
+        blade.transform.position = new Vector3(-5, 0, 0);
+        rb.enabled = true;
+        cut.enabled = true;
+        e.StepFrames(3);
+        Assert.Equal(0, hits.enters);
+
+        // On again: moving through the fruit cuts it.
+        for (int i = 0; i <= 10 && hits.enters == 0; i++) { rb.position = new Vector2(-5 + i, 0); e.Step(); }
+        Assert.Equal(1, hits.enters);
+    }
 }

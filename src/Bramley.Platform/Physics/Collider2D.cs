@@ -19,7 +19,9 @@ public abstract class Collider2D : Behaviour
     internal Body staticBody;         // its own static body while it has no rigidbody
     internal Vector3 lastPos;         // transform pose written to the static body
     internal Quaternion lastRot;
-    internal bool parked;             // its fixture waits on its parked body for the next switch-on
+    internal bool parked;             // its fixture waits for the next switch-on ...
+    internal bool fixtureOff;         // ... taken off its body (the collider alone was switched off)
+    internal Vector3 parkedScale;
 
     public bool isTrigger
     {

@@ -90,10 +90,26 @@ public sealed class Physics2DWorld : EngineSystem
         c.world = this;
         if (c.parked)
         {
-            // Its fixture waited on its body; that body comes back (or came back) with its own switch-on.
             c.parked = false;
-            if (c.home?.body != null && c.home.world == this) Wake(c.home.body);
-            return;
+            var home = c.home;
+            if (!c.fixtureOff)
+            {
+                // Its fixture waited on its body; that body comes back (or came back) with its own switch-on.
+                if (home?.body != null && home.world == this) Wake(home.body);
+                return;
+            }
+            c.fixtureOff = false;
+            if (home?.body != null && c.fixture != null && c.parkedScale == c.transform.lossyScale && FindHome(c) == home)
+            {
+                home.body.Add(c.fixture);
+                c.fixture.IsSensor = c.isTrigger;
+                ApplyMass(home);
+                Wake(home.body);
+                return;
+            }
+            home?.colliders.Remove(c);
+            c.home = null;
+            c.fixture = null;
         }
         Attach(c, FindHome(c));
     }
@@ -103,10 +119,25 @@ public sealed class Physics2DWorld : EngineSystem
         if (c.world != this) return;
         pairs.Remove(c);
         var rb = c.home;
-        if (rb != null && (rb.parked || Parks(rb)) && !Going(c))
+        if (rb != null && !Going(c) && (rb.parked || !rb.gameObject.activeInHierarchy && !Going(rb)))
         {
             c.parked = true;   // keeps its fixture on the body that is switched off with it
             c.world = null;
+            return;
+        }
+        if (rb?.body != null && c.fixture != null && !Going(c) && !Going(rb))
+        {
+            // The collider alone is switched off: its fixture leaves the body and waits for the next switch-on.
+            rb.body.Remove(c.fixture);
+            c.parked = true;
+            c.fixtureOff = true;
+            c.parkedScale = c.transform.lossyScale;
+            c.world = null;
+            if (rb.world == this)
+            {
+                ApplyMass(rb);
+                Wake(rb.body);
+            }
             return;
         }
         Detach(c);
@@ -115,8 +146,8 @@ public sealed class Physics2DWorld : EngineSystem
 
     static bool Going(Component c) => c.destroyQueued || c.gameObject.destroyQueued;
 
-    /// <summary>Whether a body being switched off keeps its library body: its object went inactive and nothing is destroyed.</summary>
-    static bool Parks(Rigidbody2D rb) => !rb.gameObject.activeInHierarchy && !Going(rb);
+    /// <summary>Whether a body being switched off keeps its library body: it is not being destroyed.</summary>
+    static bool Parks(Rigidbody2D rb) => !Going(rb);
 
     /// <summary>A parked body or collider is going away for good: its library objects leave the world.</summary>
     internal void DropParked(Collider2D c)
@@ -127,8 +158,9 @@ public sealed class Physics2DWorld : EngineSystem
         if (rb != null)
         {
             rb.colliders.Remove(c);
-            if (rb.body != null && c.fixture != null) rb.body.Remove(c.fixture);
+            if (rb.body != null && c.fixture != null && !c.fixtureOff) rb.body.Remove(c.fixture);
         }
+        c.fixtureOff = false;
         c.home = null;
         c.fixture = null;
     }
@@ -141,6 +173,7 @@ public sealed class Physics2DWorld : EngineSystem
         {
             var c = rb.colliders[i];
             c.parked = false;
+            c.fixtureOff = false;
             c.home = null;
             c.fixture = null;
             if (c.world == this) Attach(c, FindHome(c));   // a collider still on falls back to static
@@ -330,7 +363,7 @@ public sealed class Physics2DWorld : EngineSystem
             rb.colliders.Remove(c);
             if (rb.body != null)
             {
-                if (c.fixture != null) rb.body.Remove(c.fixture);
+                if (c.fixture != null && !c.fixtureOff) rb.body.Remove(c.fixture);
                 if (rb.world == this)
                 {
                     ApplyMass(rb);
@@ -348,6 +381,8 @@ public sealed class Physics2DWorld : EngineSystem
             c.staticBody = null;
         }
         c.fixture = null;
+        c.parked = false;
+        c.fixtureOff = false;
     }
 
     // ------------------------------------------------------------------ body settings
@@ -602,7 +637,7 @@ public sealed class Physics2DWorld : EngineSystem
     void Probe(Collider2D c)
     {
         var f = c.fixture;
-        if (f is null) return;
+        if (f is null || c.parked) return;
         var body = f.Body;
         candidates.Clear();
         Query(f);
@@ -639,7 +674,7 @@ public sealed class Physics2DWorld : EngineSystem
         {
             var c = rb.colliders[k];
             var f = c.fixture;
-            if (f is null) continue;
+            if (f is null || c.parked) continue;
             var box = Box(f);
             var center = PhysicsMath.V(box.Center);
             var ext = PhysicsMath.V(box.Extents);
