@@ -19,6 +19,15 @@ public static class LevelKit
     /// <summary>Sky, sun, lawn and the level camera (tagged main, with its shake) looking at <paramref name="lookAt"/>.</summary>
     public static Camera Stage(Vector3 cameraPosition, Vector3 lookAt, float fieldOfView = 50f)
     {
+        var cam = SkyCameraAndSun(cameraPosition, lookAt, fieldOfView, out _);
+        var lawn = Solid("Lawn", PrimitiveMesh.Plane, new Vector3(0f, -0.02f, 4f), new Vector3(4f, 1f, 4f), Matte(Lawn, "Lawn"));
+        lawn.GetComponent<MeshRenderer>().sharedMaterial.SetFloat("_Smoothness", 0f);
+        return cam;
+    }
+
+    /// <summary>The sky gradient, the level camera (tagged main, with its shake) and the sun, for levels that lay their own ground.</summary>
+    public static Camera SkyCameraAndSun(Vector3 cameraPosition, Vector3 lookAt, float fieldOfView, out Light sun)
+    {
         RenderSettings.ambientLight = new Color(0.6f, 0.62f, 0.7f);
         RenderSettings.skyTop = new Color(0.38f, 0.68f, 0.96f);
         RenderSettings.skyBottom = new Color(0.85f, 0.94f, 1f);
@@ -34,12 +43,10 @@ public static class LevelKit
         shake.shakeTime = 0.3f;
         shake.shakeMagnetude = 0.06f;
 
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Rotation.Euler(50f, 30f, 0f);
-        sun.AddComponent<Light>().intensity = 1.05f;
-
-        var lawn = Solid("Lawn", PrimitiveMesh.Plane, new Vector3(0f, -0.02f, 4f), new Vector3(4f, 1f, 4f), Matte(Lawn, "Lawn"));
-        lawn.GetComponent<MeshRenderer>().sharedMaterial.SetFloat("_Smoothness", 0f);
+        var sunGo = new GameObject("Sun");
+        sunGo.transform.rotation = Rotation.Euler(50f, 30f, 0f);
+        sun = sunGo.AddComponent<Light>();
+        sun.intensity = 1.05f;
         return cam;
     }
 

@@ -91,24 +91,12 @@ public static class ApplePieScene
 
     static Camera Stage()
     {
+        var cam = LevelKit.SkyCameraAndSun(new Vector3(0f, 11f, -9.6f), new Vector3(0f, 0.2f, 0.6f), 40f, out var light);
+        // A kitchen: a warmer horizon and a softer, warmer sun than the outdoor levels.
         RenderSettings.ambientLight = new Color(0.48f, 0.47f, 0.52f);
         RenderSettings.skyTop = new Color(0.42f, 0.7f, 0.97f);
         RenderSettings.skyBottom = new Color(0.98f, 0.93f, 0.84f);
-        RenderSettings.skyGradient = true;
-
-        var camGo = new GameObject("Level Camera") { tag = Camera.MainCameraTag };
-        camGo.transform.position = new Vector3(0f, 11f, -9.6f);
-        camGo.transform.LookAt(new Vector3(0f, 0.2f, 0.6f));
-        var cam = camGo.AddComponent<Camera>();
-        cam.fieldOfView = 40f;
-        var shake = camGo.AddComponent<CameraShake>();
-        shake.mainCamera = cam;
-        shake.shakeTime = 0.3f;
-        shake.shakeMagnetude = 0.06f;
-
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Rotation.Euler(52f, 25f, 0f);
-        var light = sun.AddComponent<Light>();
+        light.transform.rotation = Rotation.Euler(52f, 25f, 0f);
         light.intensity = 0.9f;
         light.color = new Color(1f, 0.96f, 0.88f);
         return cam;

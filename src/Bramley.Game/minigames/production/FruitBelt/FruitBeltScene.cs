@@ -40,25 +40,7 @@ public static class FruitBeltScene
     {
         var look = new FruitBeltLook();
 
-        RenderSettings.ambientLight = new Color(0.62f, 0.64f, 0.7f);
-        RenderSettings.skyTop = new Color(0.4f, 0.7f, 0.96f);
-        RenderSettings.skyBottom = new Color(0.86f, 0.95f, 1f);
-        RenderSettings.skyGradient = true;
-
-        var camGo = new GameObject("Level Camera") { tag = Camera.MainCameraTag };
-        camGo.transform.position = CameraPosition;
-        camGo.transform.LookAt(CameraLookAt);
-        var cam = camGo.AddComponent<Camera>();
-        cam.fieldOfView = FieldOfView;
-        var shake = camGo.AddComponent<CameraShake>();
-        shake.mainCamera = cam;
-        shake.shakeTime = 0.3f;
-        shake.shakeMagnetude = 0.06f;
-
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Rotation.Euler(48f, 24f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.intensity = 1.05f;
+        var cam = LevelKit.SkyCameraAndSun(CameraPosition, CameraLookAt, FieldOfView, out var light);
         light.color = new Color(1f, 0.97f, 0.9f);
 
         var redSkin = FruitBeltLook.AppleSkin(FruitBeltLook.AppleRed, "Red apple");
