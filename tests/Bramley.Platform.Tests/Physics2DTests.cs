@@ -108,6 +108,52 @@ public class Physics2DTests
     }
 
     [Fact]
+    public void A_floor_turned_into_a_trigger_lets_a_resting_body_through_and_turned_back_holds_the_next()
+    {
+        using var e = new Engine { rethrowExceptions = true };
+        var floor = new GameObject("Floor") { tag = "floor" };
+        var box = floor.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(6, 0.5f);
+        var ball = Circle("Ball", new Vector2(0, 1), 0.3f, RigidbodyType2D.Dynamic);
+        var log = ball.AddComponent<Log>();
+        e.StepFrames(240);   // landed and asleep on the floor
+        Assert.Equal(1, log.Count("hit:Floor"));
+        Assert.InRange(ball.transform.position.Y, 0.4f, 0.7f);
+
+        box.isTrigger = true;
+        e.StepFrames(60);
+        Assert.Equal(1, log.Count("part:Floor"));
+        Assert.Equal(1, log.Count("enter:floor"));
+        Assert.True(ball.transform.position.Y < -1f);
+
+        box.isTrigger = false;
+        var next = Circle("Next", new Vector2(1, 1), 0.3f, RigidbodyType2D.Dynamic);
+        e.StepFrames(120);
+        Assert.InRange(next.transform.position.Y, 0.4f, 0.7f);
+    }
+
+    [Fact]
+    public void A_body_asleep_inside_a_trigger_stays_in_it_until_the_trigger_moves_away()
+    {
+        using var e = new Engine { rethrowExceptions = true };
+        var floor = new GameObject("Floor");
+        floor.AddComponent<BoxCollider2D>().size = new Vector2(6, 0.5f);
+        var zone = Circle("Zone", new Vector2(0, 0.5f), 1f, body: null, trigger: true, tag: "zone");
+        var ball = Circle("Ball", new Vector2(0, 1), 0.3f, RigidbodyType2D.Dynamic);
+        var log = ball.AddComponent<Log>();
+        e.StepFrames(300);
+        Assert.False(ball.GetComponent<Rigidbody2D>().IsAwake());
+        Assert.Equal(1, log.Count("enter:zone"));
+        Assert.Equal(0, log.Count("exit:zone"));
+        Assert.True(log.Count("stay:zone") > 200);
+
+        // Moved away: the sleeper is woken and leaves it.
+        zone.transform.position = new Vector3(4, 3, 0);
+        e.StepFrames(2);
+        Assert.Equal(1, log.Count("exit:zone"));
+    }
+
+    [Fact]
     public void Falling_bodies_collide_and_part_with_the_normal_towards_the_receiver()
     {
         using var e = new Engine { rethrowExceptions = true };

@@ -30,7 +30,8 @@ public abstract class Collider2D : Behaviour
         {
             if (trigger == value) return;
             trigger = value;
-            if (fixture != null) fixture.IsSensor = value;
+            // Rebuilt, so the library drops or makes its contacts for the new kind.
+            if (fixture != null) ShapeChanged();
         }
     }
 

@@ -51,8 +51,9 @@ internal sealed class PairTracker<T> where T : EngineObject
     {
         events.Clear();
         keys.Clear();
+        // A pair that turned from contact to trigger (or back) leaves as the one and enters as the other.
         foreach (var kv in previous)
-            if (!current.ContainsKey(kv.Key)) keys.Add(kv.Key);
+            if (!current.TryGetValue(kv.Key, out var now) || now.trigger != kv.Value.trigger) keys.Add(kv.Key);
         keys.Sort();
         for (int i = 0; i < keys.Count; i++)
         {
@@ -67,7 +68,7 @@ internal sealed class PairTracker<T> where T : EngineObject
         for (int i = 0; i < keys.Count; i++)
         {
             var e = current[keys[i]];
-            e.phase = previous.ContainsKey(keys[i]) ? ContactPhase.Stay : ContactPhase.Enter;
+            e.phase = previous.TryGetValue(keys[i], out var before) && before.trigger == e.trigger ? ContactPhase.Stay : ContactPhase.Enter;
             events.Add(e);
         }
 

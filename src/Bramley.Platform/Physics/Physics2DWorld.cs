@@ -79,8 +79,11 @@ public sealed class Physics2DWorld : EngineSystem
     public void IgnoreLayerCollision(int a, int b, bool ignore) => layers.Set(a, b, ignore);
     public bool GetIgnoreLayerCollision(int a, int b) => layers.Ignored(a, b);
 
+    // Triggers never become library contacts: its overlap test for sensors makes garbage on every
+    // step, so trigger overlaps are found here (Probe) with the garbage-free shape tests.
     bool ShouldCollide(Fixture a, Fixture b) =>
-        a.Tag is not Collider2D x || b.Tag is not Collider2D y || !layers.Ignored(x.gameObject.layer, y.gameObject.layer);
+        !a.IsSensor && !b.IsSensor
+        && (a.Tag is not Collider2D x || b.Tag is not Collider2D y || !layers.Ignored(x.gameObject.layer, y.gameObject.layer));
 
     // ------------------------------------------------------------------ registration
 
@@ -609,23 +612,20 @@ public sealed class Physics2DWorld : EngineSystem
             var fa = c.FixtureA;
             var fb = c.FixtureB;
             if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) continue;
-            if (fa.IsSensor || fb.IsSensor)
-            {
-                pairs.Add(ca, cb, true);
-                continue;
-            }
-            if (pairs.Contains(ca, cb)) continue;
+            if (fa.IsSensor || fb.IsSensor || pairs.Contains(ca, cb)) continue;
             c.GetWorldManifold(out var n, out var points);   // n points from A towards B
             var point = c.Manifold.PointCount > 0 ? PhysicsMath.V(points[0]) : Vector2.Zero;
             var rel = StartVelocity(fb.Body) - StartVelocity(fa.Body);
             pairs.Add(ca, cb, false, new Vector3(point, 0f), new Vector3(-n.X, -n.Y, 0f), new Vector3(rel, 0f));
         }
 
+        for (int i = 0; i < statics.Count; i++) Probe(statics[i]);
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.bodyType != RigidbodyType2D.Kinematic || !rb.simulated) continue;
+            if (!rb.simulated) continue;
             for (int k = 0; k < rb.colliders.Count; k++) Probe(rb.colliders[k]);
+            if (rb.bodyType != RigidbodyType2D.Kinematic) continue;
             SweepPath(rb);
             rb.sweepFrom = PhysicsMath.V(rb.body.Position);
         }
@@ -633,22 +633,26 @@ public sealed class Physics2DWorld : EngineSystem
 
     static Vector2 StartVelocity(Body b) => b.Tag is Rigidbody2D rb ? rb.stepStartVelocity : Vector2.Zero;
 
-    /// <summary>Triggers a kinematic collider overlaps among static and kinematic bodies.</summary>
+    /// <summary>
+    /// What a trigger collider overlaps: any collider of another body, asleep or awake, except that
+    /// two static colliders never meet.
+    /// </summary>
     void Probe(Collider2D c)
     {
         var f = c.fixture;
-        if (f is null || c.parked) return;
+        if (f is null || c.parked || !f.IsSensor) return;
         var body = f.Body;
+        if (!body.Enabled) return;
         candidates.Clear();
         Query(f);
         body.GetTransform(out ATransform xa);
+        bool isStatic = body.BodyType == BodyType.Static;
         for (int i = 0; i < candidates.Count; i++)
         {
             var o = candidates[i];
             var ob = o.Body;
-            if (ob == body || ob.BodyType == BodyType.Dynamic || !ob.Enabled) continue;
-            if (!f.IsSensor && !o.IsSensor) continue;
-            if (o.Tag is not Collider2D other || pairs.Contains(c, other)) continue;
+            if (ob == body || !ob.Enabled || (isStatic && ob.BodyType == BodyType.Static)) continue;
+            if (o.Tag is not Collider2D other || other.parked || pairs.Contains(c, other)) continue;
             if (layers.Ignored(c.gameObject.layer, other.gameObject.layer)) continue;
             ob.GetTransform(out ATransform xb);
             if (Overlaps(f, ref xa, o, ref xb)) pairs.Add(c, other, true);
