@@ -6,7 +6,7 @@ namespace Bramley;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: bramley [--headless] [--frames N | --seconds S] [--seed N] [--data-dir DIR] [--autoplay]\n" +
+        "usage: bramley [--headless] [--frames N | --seconds S] [--seed N] [--data-dir DIR] [--autoplay] [--soak LEVELS]\n" +
         "               [--scene NAME] [--script FILE] [--record FILE] [--screenshot FILE]\n" +
         "               [--width W --height H] [--fullscreen] [--time-server URL] [--clock TIME]\n" +
         "               [--ads SETTINGS] [--dev] [--help]";
@@ -31,6 +31,7 @@ public static class CommandLine
                 case "--seed": o.seed = Int(a, Value()); break;
                 case "--data-dir": o.dataDir = NonEmpty(a, Value()); break;
                 case "--autoplay": o.autoplay = true; break;
+                case "--soak": o.soak = Levels(a, Value()); break;
                 case "--scene": o.scene = NonEmpty(a, Value()); break;
                 case "--script": o.script = NonEmpty(a, Value()); break;
                 case "--record": o.record = NonEmpty(a, Value()); break;
@@ -50,6 +51,8 @@ public static class CommandLine
         if (o.frames > 0 && o.seconds > 0) throw new UsageException("give --frames or --seconds, not both");
         if (o.script != null && o.autoplay) throw new UsageException("--script and --autoplay both drive the input; give one");
         if (o.clock != null && !o.headless) throw new UsageException("--clock needs --headless");
+        if (o.soak > 0 && !o.headless) throw new UsageException("--soak needs --headless");
+        if (o.soak > 0 && o.script != null) throw new UsageException("--soak plays by itself; drop --script");
         if (o.headless && o.screenshot != null) throw new UsageException("--screenshot needs the window (drop --headless)");
         return o;
     }
@@ -59,6 +62,9 @@ public static class CommandLine
 
     static double PositiveDouble(string opt, string v) =>
         double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d > 0 && double.IsFinite(d) ? d : throw new UsageException($"{opt} needs a positive number of seconds, not '{v}'");
+
+    static int Levels(string opt, string v) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new UsageException($"{opt} needs a number of levels, not '{v}'");
 
     static int Int(string opt, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new UsageException($"{opt} needs a whole number, not '{v}'");

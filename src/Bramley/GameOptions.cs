@@ -9,6 +9,7 @@ public sealed class GameOptions
     public int? seed;
     public string dataDir;
     public bool autoplay;
+    public int soak;
     public string scene;
     public string script;
     public string record;

@@ -51,12 +51,14 @@ public static class GameRunner
         using var engine = new Engine { dataDirectory = dataDir };
         int seed = o.seed ?? script?.seed ?? (o.headless ? 1 : Environment.TickCount);
         Rand.InitState(seed);
-        engine.urlOpener = new DesktopUrlOpener();
+        engine.urlOpener = o.headless ? new LoggedUrlOpener() : new DesktopUrlOpener();
         using var store = SavedStore.Open(dataDir);
         PlayerPrefs.Use(store);
-        engine.analytics = new AnalyticsService(dataDir);
+        // A run keeps only a short memory of its log lines and events; the files have them all.
+        Log.recentLimit = 256;
+        engine.analytics = new AnalyticsService(dataDir) { recentLimit = 64 };
         engine.vibration.logRequests = o.dev;
-        engine.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(o.ads);
+        engine.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(o.ads ?? (o.soak > 0 ? Soak.FaultyAds : null));
         MaxManager.developmentMode = o.dev;
         EmbeddedTimeService timeService = null;
         if (o.timeServer != null)
@@ -91,7 +93,13 @@ public static class GameRunner
             inspect = o.scene != null,
         };
         if (script != null) hostOptions.beforeFrame = f => script.Feed(engine, f);
-        if (o.autoplay) Autoplayer.Install(engine, hostOptions);
+        Soak soak = null;
+        if (o.soak > 0)
+        {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            soak = Soak.Install(engine, hostOptions, o.soak, timeService, () => System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+        else if (o.autoplay) Autoplayer.Install(engine, hostOptions);
         string apart = null;
         if (script != null && script.checkpoints.Count > 0)
             hostOptions.afterFrame += f =>
@@ -124,6 +132,17 @@ public static class GameRunner
         {
             SceneManager.LoadScene(start);
             code = host.Run(engine, hostOptions);
+            if (soak != null)
+            {
+                using var self = System.Diagnostics.Process.GetCurrentProcess();
+                string report = soak.Finish(self.WorkingSet64, self.PeakWorkingSet64);
+                Console.WriteLine(report);
+                bool toConsole = Log.toConsole;
+                Log.toConsole = false;
+                Log.Info(report);
+                Log.toConsole = toConsole;
+                if (code == 0 && soak.failures.Count > 0) code = 1;
+            }
         }
         finally
         {

@@ -27,6 +27,23 @@ public sealed class AutoplayInput
 
     public bool isHolding { get; private set; }
 
+    /// <summary>Takes every chance offered (each key, every video for more, the gold chest) instead of a person's dice (the soak).</summary>
+    public bool everyChance;
+
+    /// <summary>The finger of stray touches, so they never lift the autoplayer's own.</summary>
+    public const int StrayFinger = 1;
+
+    public int strayTaps { get; private set; }
+
+    /// <summary>A tap of a second finger anywhere on the screen, as a restless player's might land.</summary>
+    public void TapAnywhere()
+    {
+        strayTaps++;
+        var at = new Vector2(random.Range(0f, engine.screenWidth), random.Range(0f, engine.screenHeight));
+        engine.input.Enqueue(InputEvent.Down(StrayFinger, at));
+        engine.input.Enqueue(InputEvent.Up(StrayFinger, at));
+    }
+
     /// <summary>A press and a release: the press shows this frame, the release the next.</summary>
     public void Tap(Vector2 screen)
     {

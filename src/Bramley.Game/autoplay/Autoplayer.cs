@@ -16,6 +16,18 @@ public sealed class Autoplayer
     readonly AutoplayInput input;
     readonly DailyWindowAutoplay daily;
 
+    /// <summary>Chance per frame of a stray tap of a second finger somewhere on the screen (the soak).</summary>
+    public float strayTouchChance;
+
+    public int strayTaps => input.strayTaps;
+
+    /// <summary>Takes every key, extra life, video for more and gold chest offered (the soak).</summary>
+    public bool everyChance
+    {
+        get => input.everyChance;
+        set => input.everyChance = value;
+    }
+
     double waitUntil;          // real time; the game may be paused under an ad
     bool introSeen, secondChanceDecided, secondChanceActed, takeSecondChance, heartDecided, winSeen;
     double introAt, loseAt, winAt;
@@ -46,6 +58,7 @@ public sealed class Autoplayer
     {
         if (!Engine.HasCurrent) return;
         double now = engine.realtimeAsDouble;
+        if (strayTouchChance > 0f && input.random.value < strayTouchChance) input.TapAnywhere();
         if (now < waitUntil) return;
 
         if (CloseAd()) return;
@@ -171,7 +184,7 @@ public sealed class Autoplayer
         }
         if (heartDecided) return false;
         heartDecided = true;
-        if (input.random.value < 0.5f)
+        if (input.everyChance || input.random.value < 0.5f)
         {
             Log.Info("Autoplay: taking the flying heart's extra life");
             if (input.isHolding) input.Release();

@@ -45,7 +45,7 @@ public sealed class ChestRoomAutoplay
         if (!keyDecided)
         {
             keyDecided = true;
-            takeKey = input.random.value < 0.9f;
+            takeKey = input.everyChance || input.random.value < 0.9f;
             if (!takeKey) Log.Info("Autoplay: leaving the flying key");
         }
         if (!takeKey) return false;
@@ -75,7 +75,7 @@ public sealed class ChestRoomAutoplay
             if (!buttonsDecided)
             {
                 buttonsDecided = true;
-                watchForMore = input.random.value < 0.4f;
+                watchForMore = input.everyChance || input.random.value < 0.4f;
                 Log.Info(watchForMore ? "Autoplay: picks used up, watching the video for two more" : "Autoplay: picks used up, leaving the room");
                 nextAt = now + Autoplayer.ThinkTime;
                 return true;
@@ -99,7 +99,7 @@ public sealed class ChestRoomAutoplay
         buttonsDecided = false;
 
         // Now and then the gold chest, once a visit; otherwise a closed chest at random.
-        if (!goldTried && room.Goldchest != null && !room.goldChestPressed && input.random.value < 0.25f)
+        if (!goldTried && room.Goldchest != null && !room.goldChestPressed && (input.everyChance || input.random.value < 0.25f))
         {
             goldTried = true;
             Log.Info("Autoplay: opening the gold chest");

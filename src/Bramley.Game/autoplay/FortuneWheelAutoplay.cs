@@ -49,7 +49,7 @@ public sealed class FortuneWheelAutoplay
             // Read the prize first; the window fades in over half a second.
             if (windowDone || window.isChosen || now - windowAt < window.fadeTime + Autoplayer.ThinkTime) return true;
             windowDone = true;
-            bool doubleIt = doubleButton != null && input.random.value < 0.4f;
+            bool doubleIt = doubleButton != null && (input.everyChance || input.random.value < 0.4f);
             Log.Info(doubleIt
                 ? "Autoplay: fortune wheel won " + window.Valuecollected + " coins, watching the video to double them"
                 : "Autoplay: fortune wheel won " + window.Valuecollected + " coins, collecting");

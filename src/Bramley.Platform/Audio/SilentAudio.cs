@@ -15,13 +15,15 @@ public sealed class SilentAudio : IAudioBackend
     }
 
     readonly Dictionary<int, Voice> voices = new();
-    readonly List<PlayedSound> played = new();
+    readonly List<PlayedSound> played = new(RecordLimit);
+    const int RecordLimit = 4096;
     int next = 1;
 
     public float masterVolume { get; set; } = 1f;
     public bool paused { get; set; }
     public bool record = true;
 
+    /// <summary>What was asked to play, most recent last (the last few thousand).</summary>
     public IReadOnlyList<PlayedSound> Played => played;
     public void ClearRecord() => played.Clear();
 
@@ -33,8 +35,18 @@ public sealed class SilentAudio : IAudioBackend
         int id = next++;
         float p = MathF.Max(MathF.Abs(pitch), 0.01f);
         voices[id] = new Voice { clip = clip, end = Now + clip.length / p, loop = loop, pitch = p };
+        // Voices nobody asks about again are let go once they have ended.
+        if ((id & 63) == 0) ForgetEnded();
+        if (played.Count >= RecordLimit) played.RemoveRange(0, RecordLimit / 2);
         if (record) played.Add(new PlayedSound(Engine.HasCurrent ? Engine.Current.frameCount : 0, clip.name, volume, pitch, loop, id));
         return id;
+    }
+
+    void ForgetEnded()
+    {
+        double now = Now;
+        foreach (var kv in voices)
+            if (!kv.Value.loop && now >= kv.Value.end) voices.Remove(kv.Key);
     }
 
     public void Stop(int voice) => voices.Remove(voice);

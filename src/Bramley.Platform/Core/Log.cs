@@ -9,7 +9,8 @@ public static class Log
     static readonly object gate = new();
     static TextWriter file;
     static readonly List<LogEntry> recent = new();
-    const int RecentLimit = 20000;
+    /// <summary>How many recent lines are kept for <see cref="Recent"/> (tests read them; a game run needs few).</summary>
+    public static int recentLimit = 4096;
 
     /// <summary>Whether lines also go to standard output (standard error for warnings and errors).</summary>
     public static bool toConsole = true;
@@ -39,7 +40,7 @@ public static class Log
         {
             if (level == LogLevel.Error) errorCount++;
             else if (level == LogLevel.Warning) warningCount++;
-            if (recent.Count >= RecentLimit) recent.RemoveRange(0, RecentLimit / 2);
+            if (recent.Count >= Math.Max(2, recentLimit)) recent.RemoveRange(0, Math.Max(2, recentLimit) / 2);
             recent.Add(e);
             file?.WriteLine(e.ToString());
             if (toConsole && level >= consoleLevel)

@@ -27,6 +27,8 @@ public sealed class EmbeddedTimeService : IDisposable
     public volatile string forcedAnswer;
     /// <summary>When set, the service answers with this HTTP status (simulating a server fault).</summary>
     public volatile int forcedStatus;
+    /// <summary>When above zero, every answer waits this many milliseconds first (a slow server).</summary>
+    public volatile int forcedDelayMs;
 
     public EmbeddedTimeService(Func<DateTimeOffset> clock)
     {
@@ -59,14 +61,24 @@ public sealed class EmbeddedTimeService : IDisposable
             try { ctx = await listener.GetContextAsync().ConfigureAwait(false); }
             catch (Exception) when (stop.IsCancellationRequested || !listener.IsListening) { return; }
             catch (HttpListenerException) { continue; }
-            try { Answer(ctx); }
-            catch (Exception) { /* a client that went away is not our fault */ }
+            _ = Answer(ctx);
         }
     }
 
-    void Answer(HttpListenerContext ctx)
+    async Task Answer(HttpListenerContext ctx)
     {
         Interlocked.Increment(ref requestCount);
+        try
+        {
+            int delay = forcedDelayMs;
+            if (delay > 0) await Task.Delay(delay, stop.Token).ConfigureAwait(false);
+            Reply(ctx);
+        }
+        catch (Exception) { /* a client that went away, or the service stopping, is not our fault */ }
+    }
+
+    void Reply(HttpListenerContext ctx)
+    {
         var res = ctx.Response;
         if (ctx.Request.HttpMethod != "GET" || ctx.Request.Url?.AbsolutePath != Path)
         {

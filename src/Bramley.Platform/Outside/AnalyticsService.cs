@@ -12,6 +12,8 @@ public sealed class AnalyticsService
 {
     readonly string path;
     readonly List<(ProgressionStatus status, string name)> events = new();
+    /// <summary>How many recent events <see cref="Events"/> keeps (tests read them; the file has them all).</summary>
+    public int recentLimit = 1024;
 
     public AnalyticsService(string dataDirectory)
     {
@@ -19,7 +21,11 @@ public sealed class AnalyticsService
     }
 
     public bool initialized { get; private set; }
+    /// <summary>The most recent events (up to <see cref="recentLimit"/>; the file keeps them all).</summary>
     public IReadOnlyList<(ProgressionStatus status, string name)> Events => events;
+
+    /// <summary>Every event sent, as it is sent.</summary>
+    public event Action<ProgressionStatus, string> sent;
 
     public void Initialize()
     {
@@ -31,7 +37,9 @@ public sealed class AnalyticsService
     {
         if (!initialized) Log.Warning($"Analytics event before initialisation: {name}");
         name ??= "";
+        if (events.Count >= Math.Max(2, recentLimit)) events.RemoveRange(0, Math.Max(2, recentLimit) / 2);
         events.Add((status, name));
+        sent?.Invoke(status, name);
         string word = status switch
         {
             ProgressionStatus.Start => "start",

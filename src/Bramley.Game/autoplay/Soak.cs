@@ -1,0 +1,234 @@
+using System.Text;
+
+namespace Bramley.Game;
+
+/// <summary>
+/// A long autoplayed run with the faults of real life switched on (--soak N): ads that fail to load or
+/// to show, a time server that is down, slow or answers garbage, every key, chest and wheel prize taken,
+/// and stray taps of a second finger anywhere. It counts the levels played, won and lost, the error
+/// lines and unhandled exceptions, measures memory after the first level and at the end, times every
+/// level change, and ends the run after N levels. A run that stops ending levels is cut short as stalled.
+/// </summary>
+public sealed class Soak
+{
+    /// <summary>The ad network's settings for a soak unless the command line gives others.</summary>
+    public const string FaultyAds = "fill=0.7,delay=1,fail-load=0.25,fail-show=0.2,video=5,close-after=3";
+
+    /// <summary>Chance per frame of a stray tap: one every four seconds or so.</summary>
+    public const float StrayTouchChance = 1f / 240f;
+
+    /// <summary>Game seconds without a level ending after which the run counts as stalled.</summary>
+    public const double StallSeconds = 600;
+
+    /// <summary>The most the managed heap may grow from after the first level to the end.</summary>
+    public const double MemoryGrowthLimit = 0.10;
+
+    /// <summary>Error lines the game writes by its own rules when the time server fails; expected under the faults.</summary>
+    static readonly string[] ExpectedErrors = { "null: call backend again" };
+
+    enum ServerFault { None, Down, Slow, Garbage }
+
+    static readonly string[] Garbage =
+    {
+        "garbage", "", "<html><body>502 Bad Gateway</body></html>", "2026-13-45T99:00:00+00:00",
+        "{\"time\":1766400000}", new string('x', 5000),
+    };
+
+    readonly Engine engine;
+    readonly EmbeddedTimeService timeService;
+    readonly Func<double> wallMs;
+    readonly RandomSource dice;
+    readonly Action<LogEntry> onLog;
+    readonly Action<ProgressionStatus, string> onEvent;
+    readonly List<double> changes;
+    readonly SortedDictionary<string, int> errorTexts = new(StringComparer.Ordinal);
+    readonly int[] faultCounts = new int[4];
+    long lastEndFrame;
+    double nextFaultAt;
+    bool wasLoading;
+    double loadStartMs;
+    bool finished, measureHeap;
+
+    public readonly int levels;
+    public Autoplayer player { get; private init; }
+    public int played { get; private set; }
+    public int won { get; private set; }
+    public int lost { get; private set; }
+    public int errorLines { get; private set; }
+    public int unexpectedErrorLines { get; private set; }
+    public bool stalled { get; private set; }
+    public long heapAfterFirstLevel { get; private set; }
+    public long heapAtEnd { get; private set; }
+    public IReadOnlyList<double> levelChangeMs => changes;
+
+    Soak(Engine engine, int levels, EmbeddedTimeService timeService, Func<double> wallMs)
+    {
+        this.engine = engine;
+        this.levels = levels;
+        this.timeService = timeService;
+        this.wallMs = wallMs;
+        dice = new RandomSource(Rand.seed ^ 0x50AC);
+        onLog = OnLog;
+        onEvent = OnEvent;
+        changes = new List<double>(levels + 16);
+    }
+
+    /// <summary>
+    /// Sets a run up as a soak of <paramref name="levels"/> levels: the autoplayer with every chance and
+    /// stray taps, the faults of <paramref name="timeService"/> (none when the game asks an outside
+    /// server), and the counting. <paramref name="wallMs"/> is a wall clock in milliseconds for timing
+    /// level changes (none: not timed). Call <see cref="Finish"/> when the run has ended.
+    /// </summary>
+    public static Soak Install(Engine engine, HostOptions options, int levels, EmbeddedTimeService timeService, Func<double> wallMs)
+    {
+        if (levels < 1) throw new ArgumentOutOfRangeException(nameof(levels), "a soak plays at least one level");
+        var player = Autoplayer.Install(engine, options);
+        player.everyChance = true;
+        player.strayTouchChance = StrayTouchChance;
+        var soak = new Soak(engine, levels, timeService, wallMs) { player = player };
+        Log.written += soak.onLog;
+        if (engine.analytics != null) engine.analytics.sent += soak.onEvent;
+        options.afterFrame += soak.AfterFrame;
+        soak.PickFault(first: true);
+        Log.Info($"Soak: {levels} levels with faults: ads '{FaultyAds}' unless given, time server down, slow or garbled now and then, stray taps");
+        return soak;
+    }
+
+    void OnLog(LogEntry e)
+    {
+        if (e.level != LogLevel.Error || finished) return;
+        errorLines++;
+        // Unhandled exceptions are counted by the engine and reported on their own.
+        if (e.text.StartsWith("Unhandled ", StringComparison.Ordinal)) return;
+        string line = e.text;
+        int cut = line.IndexOf('\n');
+        if (cut >= 0) line = line[..cut];
+        if (line.Length > 100) line = line[..100] + "…";
+        bool expected = false;
+        foreach (var x in ExpectedErrors) expected |= line.StartsWith(x, StringComparison.Ordinal);
+        if (!expected) unexpectedErrorLines++;
+        errorTexts[line] = errorTexts.TryGetValue(line, out int n) ? n + 1 : 1;
+    }
+
+    void AfterFrame(long frame)
+    {
+        if (finished) return;
+        if (measureHeap)
+        {
+            // Measured between frames, not inside the game's own callback.
+            measureHeap = false;
+            long heap = ManagedHeap();
+            if (heapAfterFirstLevel == 0) heapAfterFirstLevel = heap;
+            Log.Info($"Soak: {played} level(s) over; managed heap {Mb(heap)}");
+        }
+        TimeLevelChange();
+        if (engine.timeAsDouble >= nextFaultAt) PickFault();
+        if (played >= levels) Application.Quit();
+        else if ((frame - lastEndFrame) / 60.0 > StallSeconds && !stalled)
+        {
+            stalled = true;
+            Log.Error($"Soak: no level ended in {StallSeconds:0} s of play; the run is stalled and stops here");
+            Application.Quit();
+        }
+    }
+
+    void OnEvent(ProgressionStatus status, string name)
+    {
+        if (status == ProgressionStatus.Start || finished) return;
+        played++;
+        if (status == ProgressionStatus.Complete) won++;
+        else lost++;
+        lastEndFrame = engine.frameCount;
+        if (played == 1 || played % 100 == 0) measureHeap = true;
+    }
+
+    void TimeLevelChange()
+    {
+        if (wallMs is null) return;
+        bool loading = GameManager.instance != null && GameManager.instance.isLoadingScene;
+        if (loading && !wasLoading) loadStartMs = wallMs();
+        else if (!loading && wasLoading) changes.Add(wallMs() - loadStartMs);
+        wasLoading = loading;
+    }
+
+    // Every 20 to 60 seconds of play the time server changes mood: mostly well, sometimes down
+    // (an HTTP error), slow (answers after up to two seconds) or answering garbage. The game asks it
+    // when it starts and again after failures, so the run starts with the server in trouble.
+    void PickFault(bool first = false)
+    {
+        nextFaultAt = engine.timeAsDouble + dice.Range(20f, 60f);
+        if (timeService is null) return;
+        float roll = dice.value;
+        var fault = first ? (roll < 0.5f ? ServerFault.Down : ServerFault.Garbage)
+            : roll < 0.5f ? ServerFault.None : roll < 0.67f ? ServerFault.Down : roll < 0.84f ? ServerFault.Slow : ServerFault.Garbage;
+        faultCounts[(int)fault]++;
+        timeService.forcedStatus = fault == ServerFault.Down ? (dice.value < 0.5f ? 503 : 500) : 0;
+        timeService.forcedDelayMs = fault == ServerFault.Slow ? dice.Range(300, 2000) : 0;
+        timeService.forcedAnswer = fault == ServerFault.Garbage ? Garbage[dice.Range(0, Garbage.Length)] : null;
+    }
+
+    int BuildListSize() => Math.Max(1, SceneManager.sceneCountInBuildSettings);
+
+    static long ManagedHeap()
+    {
+        Application.CollectGarbage();
+        return GC.GetTotalMemory(true);
+    }
+
+    static string Mb(long bytes) => $"{bytes / (1024.0 * 1024.0):0.0} MB";
+
+    public double memoryGrowth => heapAfterFirstLevel > 0 ? (heapAtEnd - heapAfterFirstLevel) / (double)heapAfterFirstLevel : 0;
+
+    /// <summary>The reasons the soak failed; empty when it passed.</summary>
+    public List<string> failures
+    {
+        get
+        {
+            var f = new List<string>();
+            if (engine.exceptionCount > 0) f.Add($"{engine.exceptionCount} unhandled exception(s)");
+            if (unexpectedErrorLines > 0) f.Add($"{unexpectedErrorLines} error line(s) the game's rules do not call for");
+            if (stalled) f.Add("the run stalled");
+            if (played < levels) f.Add($"only {played} of {levels} levels were played");
+            if (memoryGrowth > MemoryGrowthLimit) f.Add($"the managed heap grew {memoryGrowth:P1} (limit {MemoryGrowthLimit:P0})");
+            return f;
+        }
+    }
+
+    /// <summary>Takes the end measures, stops counting and returns the report, one finding per line.</summary>
+    public string Finish(long workingSet = 0, long peakWorkingSet = 0)
+    {
+        if (!finished)
+        {
+            finished = true;
+            Log.written -= onLog;
+            if (engine.analytics != null) engine.analytics.sent -= onEvent;
+            if (timeService != null)
+            {
+                timeService.forcedStatus = 0;
+                timeService.forcedDelayMs = 0;
+                timeService.forcedAnswer = null;
+            }
+            heapAtEnd = ManagedHeap();
+        }
+        var r = new StringBuilder();
+        r.Append($"soak: {played} levels played ({won} won, {lost} lost) in {engine.timeAsDouble:0} s of play\n");
+        r.Append($"soak: stray taps {player?.strayTaps ?? 0}; unhandled exceptions {engine.exceptionCount}; error lines {errorLines} ({unexpectedErrorLines} not called for by the game's rules)\n");
+        foreach (var kv in errorTexts) r.Append($"soak:   {kv.Value} × {kv.Key}\n");
+        if (timeService != null)
+            r.Append($"soak: time server asked {timeService.requests} times; moods drawn: well {faultCounts[0]}, down {faultCounts[1]}, slow {faultCounts[2]}, garbage {faultCounts[3]}\n");
+        r.Append($"soak: managed heap {Mb(heapAfterFirstLevel)} after the first level, {Mb(heapAtEnd)} at the end ({memoryGrowth:+0.0%;-0.0%})");
+        if (workingSet > 0) r.Append($"; working set {Mb(workingSet)}, peak {Mb(peakWorkingSet)}");
+        r.Append('\n');
+        if (changes.Count > 0)
+        {
+            // The first changes load each scene's code for the first time; the warm ones are the steady cost.
+            var warm = changes.Skip(Math.Min(changes.Count - 1, BuildListSize())).OrderBy(x => x).ToArray();
+            double Pick(double q) => warm[Math.Clamp((int)Math.Ceiling(q * warm.Length) - 1, 0, warm.Length - 1)];
+            r.Append($"soak: level change (unload, collection, load): first {changes[0]:0.0} ms, slowest cold {changes.Take(BuildListSize()).Max():0.0} ms; ");
+            r.Append($"then median {Pick(0.5):0.0} ms, p99 {Pick(0.99):0.0} ms, max {warm[^1]:0.0} ms over {warm.Length} changes\n");
+        }
+        var f = failures;
+        r.Append(f.Count == 0 ? "soak: passed" : "soak: FAILED: " + string.Join("; ", f));
+        return r.ToString();
+    }
+}
