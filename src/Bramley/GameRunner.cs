@@ -10,6 +10,7 @@ public static class GameRunner
 
     public static int Run(GameOptions o, IReadOnlyList<string> args)
     {
+        SoundBank.Prepare();
         string dataDir = Path.GetFullPath(o.dataDir ?? DataFolder.Default());
         try
         {
@@ -146,6 +147,8 @@ public static class GameRunner
         }
         finally
         {
+            using (var self = System.Diagnostics.Process.GetCurrentProcess())
+                Log.Info($"Bramley stopping after {engine.frameCount} frames; peak working set {self.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB");
             recorder?.Dispose();
             timeService?.Dispose();
             store.Flush();

@@ -37,6 +37,12 @@ public sealed class SoundBank
 
     public static SoundBank Create() => new();
 
+    /// <summary>
+    /// Starts composing the sounds on a worker, so they are ready (or nearly) when the main scene asks;
+    /// a bank made before they are done waits for them.
+    /// </summary>
+    public static void Prepare() => ThreadPool.QueueUserWorkItem(static _ => _ = made.Value);
+
     public IEnumerable<string> Names => clips.Keys;
 
     /// <summary>The clip of a sound (its first variant), or null if there is no such sound.</summary>

@@ -23,21 +23,63 @@ internal sealed unsafe class GameFont : IDisposable
     public int textureHeight => font.Texture.Height;
     public string source { get; private set; }
 
+    /// <summary>
+    /// The font's CPU half: glyphs rasterised and packed into one atlas image with a white block and
+    /// its mipmaps. It needs no GPU, so it is made on a worker while the game builds its first scene
+    /// and the window opens; only the upload waits for the window.
+    /// </summary>
+    sealed class Atlas
+    {
+        public GlyphInfo* glyphs;
+        public Rectangle* recs;
+        public int count;
+        public Raylib_cs.Image image;
+        public Vector2? whiteUv;
+        public string source;
+    }
+
+    static Task<Atlas> preparing;
+
+    /// <summary>Starts making the atlas in the background (once); the first <see cref="GameFont"/> picks it up.</summary>
+    public static void Prepare() => preparing ??= Task.Run(MakeAtlas);
+
+    /// <summary>Waits for a started atlas, so nothing raylib does on the worker overlaps the window's start.</summary>
+    public static void FinishPreparing()
+    {
+        try { preparing?.Wait(); } catch (AggregateException) { /* reported when the atlas is taken */ }
+    }
+
     public GameFont()
     {
-        string path = Find();
-        if (path != null)
+        var task = preparing ?? Task.Run(MakeAtlas);
+        preparing = null;
+        Atlas atlas = null;
+        try { atlas = task.Result; }
+        catch (AggregateException ex) { Log.Warning($"Font {RelativePath} could not be read: {ex.InnerException?.Message}"); }
+        if (atlas != null)
         {
-            var bytes = File.ReadAllBytes(path);
-            var cps = Codepoints();
-            // A few tall accented capitals make raylib warn about their size; they are fine.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            font = Raylib.LoadFontFromMemory(".ttf", bytes, LoadSize, cps, cps.Length);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            var texture = Raylib.LoadTextureFromImage(atlas.image);
+            Raylib.UnloadImage(atlas.image);
+            if (texture.Id != 0)
             {
+                font = new RlFont
+                {
+                    BaseSize = LoadSize,
+                    GlyphCount = atlas.count,
+                    GlyphPadding = Padding,
+                    Texture = texture,
+                    Recs = atlas.recs,
+                    Glyphs = atlas.glyphs,
+                };
                 owned = true;
-                source = path;
+                source = atlas.source;
+                whiteUv = atlas.whiteUv;
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            }
+            else
+            {
+                Raylib.UnloadFontData(atlas.glyphs, atlas.count);
+                Raylib.MemFree(atlas.recs);
             }
         }
         if (!owned)
@@ -46,12 +88,6 @@ internal sealed unsafe class GameFont : IDisposable
             font = Raylib.GetFontDefault();
             source = "raylib default";
         }
-        else
-        {
-            AddWhiteBlock();
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        }
         for (int i = 0; i < font.GlyphCount; i++)
         {
             int cp = font.Glyphs[i].Value;
@@ -59,30 +95,44 @@ internal sealed unsafe class GameFont : IDisposable
         }
     }
 
+    const int Padding = 4;
     const int Block = 16;
 
     /// <summary>The centre of a solid white block in the atlas (flat shapes sample it), or null without one.</summary>
     public Vector2? whiteUv { get; private set; }
 
-    /// <summary>
-    /// Adds a white block below the glyphs, so shapes drawn among text need no texture of their own.
-    /// It is big enough to stay white in the smaller mipmap levels text is drawn with.
-    /// </summary>
-    void AddWhiteBlock()
+    // Rasterises and packs the glyphs, adds a white block below them (big enough to stay white in the
+    // smaller mipmap levels text is drawn with, so shapes drawn among text need no texture of their
+    // own) and makes the mipmaps. Null when the font file is missing or unreadable.
+    static Atlas MakeAtlas()
     {
-        var img = Raylib.LoadImageFromTexture(font.Texture);
-        if (img.Width < Block) { Raylib.UnloadImage(img); return; }
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageResizeCanvas(ref img, img.Width, img.Height + Block, 0, 0, Raylib_cs.Color.Blank);
-        Raylib.ImageDrawRectangle(ref img, 0, img.Height - Block, Block, Block, Raylib_cs.Color.White);
-        var tex = Raylib.LoadTextureFromImage(img);
-        if (tex.Id != 0)
+        string path = Find();
+        if (path is null) return null;
+        var bytes = File.ReadAllBytes(path);
+        var cps = Codepoints();
+        GlyphInfo* glyphs;
+        // A few tall accented capitals make raylib warn about their size; they are fine.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
         {
-            Raylib.UnloadTexture(font.Texture);
-            font.Texture = tex;
-            whiteUv = new Vector2(Block * 0.5f / img.Width, (img.Height - Block * 0.5f) / img.Height);
+            fixed (byte* data = bytes)
+            fixed (int* codes = cps)
+                glyphs = Raylib.LoadFontData(data, bytes.Length, LoadSize, codes, cps.Length, FontType.Default);
         }
-        Raylib.UnloadImage(img);
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var img = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, LoadSize, Padding, 0);
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        Vector2? white = null;
+        if (img.Width >= Block)
+        {
+            Raylib.ImageResizeCanvas(ref img, img.Width, img.Height + Block, 0, 0, Raylib_cs.Color.Blank);
+            Raylib.ImageDrawRectangle(ref img, 0, img.Height - Block, Block, Block, Raylib_cs.Color.White);
+            white = new Vector2(Block * 0.5f / img.Width, (img.Height - Block * 0.5f) / img.Height);
+        }
+        Raylib.ImageMipmaps(ref img);
+        return new Atlas { glyphs = glyphs, recs = recs, count = cps.Length, image = img, whiteUv = white, source = path };
     }
 
     static string Find()

@@ -32,6 +32,19 @@ public sealed class WindowHost : IGameHost
     /// <summary>Where the window's game view is now.</summary>
     public Letterbox view { get; private set; }
 
+    // The font's atlas is made on a worker while the game builds its first scene.
+    public WindowHost() => GameFont.Prepare();
+
+    /// <summary>Milliseconds from the process's start to the first frame shown (0 until then).</summary>
+    public double firstFrameMilliseconds { get; private set; }
+
+    void ReportFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        firstFrameMilliseconds = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Log.Info($"First frame shown {firstFrameMilliseconds:0} ms after the process started");
+    }
+
     /// <summary>The screenshot files written during the run (F12 and the final one).</summary>
     public readonly List<string> screenshots = new();
 
@@ -49,6 +62,7 @@ public sealed class WindowHost : IGameHost
             return 2;
         }
 
+        GameFont.FinishPreparing();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(90, options.width), Math.Max(160, options.height), title);
@@ -146,6 +160,7 @@ public sealed class WindowHost : IGameHost
             double presentStart = clock.Elapsed.TotalSeconds;
             Raylib.SwapScreenBuffer();
             double end = clock.Elapsed.TotalSeconds;
+            if (frames == 1) ReportFirstFrame();
             lastFrameMilliseconds = (end - start) * 1000.0;
             lastUpdateMilliseconds = (drawStart - start) * 1000.0;
             lastDrawMilliseconds = (drawEnd - drawStart) * 1000.0;
