@@ -14,15 +14,17 @@ public static class HeadlessMeter
             engine.Step(1f / 60f);
         }
         var ms = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = 0;
         for (int i = 0; i < frames; i++)
         {
+            // The player's own work (and its log lines) happens before the frame and is not counted.
             beforeFrame?.Invoke(engine.frameCount + 1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             engine.Step(1f / 60f);
             ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return FrameStats.From(name, ms, bytes);
     }
 }

@@ -31,9 +31,24 @@ public static class Program
             Console.Error.WriteLine($"bench: {name} ...");
             rows.Add(run());
         }
-        Console.WriteLine($"{"scenario",-34} {"frames",7} {"median ms",10} {"p99 ms",8} {"bytes/frame",12}");
+        foreach (var (name, run) in Scenarios.Game)
+        {
+            if (only.Count > 0 && !only.Contains(name)) continue;
+            if (name.StartsWith("window", StringComparison.Ordinal) && !window)
+            {
+                Console.Error.WriteLine($"bench: {name} skipped: {why}");
+                continue;
+            }
+            Console.Error.WriteLine($"bench: {name} ...");
+            rows.AddRange(run());
+        }
+        Console.WriteLine($"{"scenario",-40} {"n",6} {"median",9} {"p99",9} {"bytes/frame",12}  unit");
         foreach (var r in rows)
-            Console.WriteLine($"{r.name,-34} {r.frames,7} {r.medianMs,10:0.000} {r.p99Ms,8:0.000} {r.bytesPerFrame,12:0.0}");
+        {
+            string bytes = double.IsNaN(r.bytesPerFrame) ? "-" : r.bytesPerFrame.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+            string F(double v) => double.IsNaN(v) ? "-" : v.ToString(r.unit == "ms/frame" ? "0.000" : "0.0", System.Globalization.CultureInfo.InvariantCulture);
+            Console.WriteLine($"{r.name,-40} {r.frames,6} {F(r.medianMs),9} {F(r.p99Ms),9} {bytes,12}  {r.unit}");
+        }
         return 0;
     }
 }

@@ -14,8 +14,17 @@ public static class Scenarios
         ("window 1080x1920: 500 objects", () => WindowMeter.Measure("window 1080x1920: 500 objects", StressScene.Definition, 1080, 1920)),
     };
 
+    /// <summary>The whole game, from the real executable; the window ones need a display.</summary>
+    public static readonly (string name, Func<IEnumerable<FrameStats>> run)[] Game =
+    {
+        ("game: 100-level soak", () => GameChild.Soak(100)),
+        ("window: start-up", () => GameChild.Window(5)),
+    };
+
     public static readonly (string name, Func<FrameStats> run)[] All =
     {
+        ("tap the apples: steady play", TapTheApplesSteadyPlay),
+        ("hold to fill: steady play", HoldToFillSteadyPlay),
         ("core: 400 behaviours", CoreStress),
         ("physics: 300 3D + 100 2D bodies", PhysicsStress),
         ("physics: 300-sphere pile (worst)", PhysicsPile),
@@ -189,6 +198,35 @@ public static class Scenarios
         var player = level.GetComponent<Bramley.Game.FruitBeltAutoplayer>();
         var input = new Bramley.Game.AutoplayInput(e);
         return HeadlessMeter.Measure("fruit belt: steady play", e, 14400, 3000, _ => player.PlayFrame(input));
+    }
+
+    // The two short levels on their own in steady play, the built-in player at work with targets it never reaches.
+    static FrameStats TapTheApplesSteadyPlay()
+    {
+        using var e = new Engine();
+        Rand.InitState(5);
+        e.Scenes.SetBuildList(new[] { Bramley.Game.TapTheApplesScene.Definition });
+        SceneManager.LoadScene(0);
+        e.StepFrames(2);
+        var level = (Bramley.Game.TapTheApplesLevel)Bramley.Game.LevelManager.instance;
+        level.targetApples = int.MaxValue;
+        var player = level.GetComponent<Bramley.Game.TapTheApplesAutoplayer>();
+        var input = new Bramley.Game.AutoplayInput(e);
+        return HeadlessMeter.Measure("tap the apples: steady play", e, 3600, 3000, _ => player.PlayFrame(input));
+    }
+
+    static FrameStats HoldToFillSteadyPlay()
+    {
+        using var e = new Engine();
+        Rand.InitState(5);
+        e.Scenes.SetBuildList(new[] { Bramley.Game.HoldToFillScene.Definition });
+        SceneManager.LoadScene(0);
+        e.StepFrames(2);
+        var level = (Bramley.Game.HoldToFillLevel)Bramley.Game.LevelManager.instance;
+        level.targetGlasses = int.MaxValue;
+        var player = level.GetComponent<Bramley.Game.HoldToFillAutoplayer>();
+        var input = new Bramley.Game.AutoplayInput(e);
+        return HeadlessMeter.Measure("hold to fill: steady play", e, 3600, 3000, _ => player.PlayFrame(input));
     }
 
     // The fruit cutting level on its own in steady play: fruit and the key handed out by the pool and

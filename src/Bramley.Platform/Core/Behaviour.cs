@@ -14,6 +14,7 @@ public abstract class Behaviour : Component
     internal bool listed;     // present in the engine's per-frame lists (removed lazily)
     internal readonly BehaviourKind kind;
     internal List<Coroutine> coroutines;
+    internal List<(string name, Action call)> invokeCalls;   // methods called by name, bound once
 
     protected Behaviour() => kind = BehaviourKind.Of(GetType());
 

@@ -19,27 +19,55 @@ internal sealed class InvokeScheduler
     static readonly ConcurrentDictionary<(Type, string), MethodInfo> methods = new();
     readonly Engine engine;
     readonly List<Entry> entries = new();
+    readonly Stack<Entry> spare = new();
+    readonly Predicate<Entry> finished;
 
-    public InvokeScheduler(Engine engine) => this.engine = engine;
+    public InvokeScheduler(Engine engine)
+    {
+        this.engine = engine;
+        finished = Finished;
+    }
 
     public void Add(Behaviour owner, string name, float delay, float repeat)
     {
-        var t = owner.GetType();
-        var mi = methods.GetOrAdd((t, name), static k =>
-            k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null));
-        if (mi is null)
+        var call = Call(owner, name);
+        if (call is null)
         {
-            Log.Error($"Trying to Invoke method: {t.Name}.{name} couldn't be called.");
+            Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called.");
             return;
         }
-        entries.Add(new Entry
-        {
-            owner = owner,
-            name = name,
-            call = (Action)Delegate.CreateDelegate(typeof(Action), owner, mi),
-            next = engine.timeAsDouble + Math.Max(0f, delay),
-            repeat = repeat,
-        });
+        // Entries and the bound calls are reused, so a timed call in steady play makes no garbage.
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.owner = owner;
+        e.name = name;
+        e.call = call;
+        e.next = engine.timeAsDouble + Math.Max(0f, delay);
+        e.repeat = repeat;
+        e.cancelled = false;
+        entries.Add(e);
+    }
+
+    /// <summary>The owner's method of that name bound to it, made once per owner and name.</summary>
+    static Action Call(Behaviour owner, string name)
+    {
+        var cache = owner.invokeCalls ??= new List<(string, Action)>(2);
+        foreach (var (n, a) in cache)
+            if (string.Equals(n, name, StringComparison.Ordinal)) return a;
+        var mi = methods.GetOrAdd((owner.GetType(), name), static k =>
+            k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null));
+        if (mi is null) return null;
+        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, mi);
+        cache.Add((name, call));
+        return call;
+    }
+
+    bool Finished(Entry e)
+    {
+        if (!e.cancelled) return false;
+        e.owner = null;
+        e.call = null;
+        spare.Push(e);
+        return true;
     }
 
     public void Cancel(Behaviour owner, string name)
@@ -70,7 +98,7 @@ internal sealed class InvokeScheduler
             try { e.call(); }
             catch (Exception ex) { engine.ReportException(ex, e.owner); }
         }
-        entries.RemoveAll(static e => e.cancelled);
+        entries.RemoveAll(finished);
     }
 
     public void Clear() => entries.Clear();
