@@ -19,7 +19,8 @@ public static partial class GameChild
         if (!change.Success || !memory.Success) throw new InvalidOperationException("the soak's report is not as expected:\n" + output);
         double D(Group g) => double.Parse(g.Value, CultureInfo.InvariantCulture);
         int warm = int.Parse(change.Groups["n"].Value, CultureInfo.InvariantCulture);
-        yield return new FrameStats($"game: first level change (cold)", 1, D(change.Groups["first"]), D(change.Groups["first"]), double.NaN, "ms/change");
+        yield return new FrameStats("game: first level load at start", 1, D(change.Groups["start"]), D(change.Groups["start"]), double.NaN, "ms");
+        yield return new FrameStats("game: level change, first visits (max)", 1, D(change.Groups["first"]), D(change.Groups["first"]), double.NaN, "ms/change");
         yield return new FrameStats($"game: level change, {levels}-level soak", warm, D(change.Groups["median"]), D(change.Groups["p99"]), double.NaN, "ms/change");
         yield return new FrameStats($"game: managed heap after the soak", 1, D(memory.Groups["heap"]), D(memory.Groups["heap"]), double.NaN, "MB");
         yield return new FrameStats($"game: peak working set, headless soak", 1, D(memory.Groups["peak"]), D(memory.Groups["peak"]), double.NaN, "MB");
@@ -88,7 +89,7 @@ public static partial class GameChild
         throw new DirectoryNotFoundException("the repository root (Bramley.sln) is not above the benchmark");
     }
 
-    [GeneratedRegex(@"level change \(unload, collection, load\): first (?<first>[\d.]+) ms.*?then median (?<median>[\d.]+) ms, p99 (?<p99>[\d.]+) ms, max [\d.]+ ms over (?<n>\d+) changes")]
+    [GeneratedRegex(@"first level load at start (?<start>[\d.]+) ms; level change \(unload, collection, load\): first visits up to (?<first>[\d.]+) ms, then median (?<median>[\d.]+) ms, p99 (?<p99>[\d.]+) ms, max [\d.]+ ms over (?<n>\d+) changes")]
     private static partial Regex ChangeLine();
 
     [GeneratedRegex(@"managed heap [\d.]+ MB after the first level, (?<heap>[\d.]+) MB at the end.*?peak (?<peak>[\d.]+) MB")]

@@ -11,6 +11,7 @@ public static class GameRunner
     public static int Run(GameOptions o, IReadOnlyList<string> args)
     {
         SoundBank.Prepare();
+        JitWarmup.Start();
         string dataDir = Path.GetFullPath(o.dataDir ?? DataFolder.Default());
         try
         {

@@ -46,7 +46,7 @@ public sealed class Soak
     long lastEndFrame;
     double nextFaultAt;
     bool wasLoading;
-    double loadStartMs;
+    double loadStartMs, firstLoadMs = -1;
     bool finished, measureHeap;
 
     public readonly int levels;
@@ -147,7 +147,15 @@ public sealed class Soak
         if (wallMs is null) return;
         bool loading = GameManager.instance != null && GameManager.instance.isLoadingScene;
         if (loading && !wasLoading) loadStartMs = wallMs();
-        else if (!loading && wasLoading) changes.Add(wallMs() - loadStartMs);
+        else if (!loading && wasLoading)
+        {
+            double ms = wallMs() - loadStartMs;
+            // The load of the first level at start is part of starting up, not a change between levels.
+            if (firstLoadMs < 0) firstLoadMs = ms;
+            else changes.Add(ms);
+            if (changes.Count <= 2 * LevelScenes())
+                Log.Info($"Soak: loading {SceneManager.GetActiveScene()?.name} took {ms:0.0} ms");
+        }
         wasLoading = loading;
     }
 
@@ -167,7 +175,8 @@ public sealed class Soak
         timeService.forcedAnswer = fault == ServerFault.Garbage ? Garbage[dice.Range(0, Garbage.Length)] : null;
     }
 
-    int BuildListSize() => Math.Max(1, SceneManager.sceneCountInBuildSettings);
+    // Every scene of the build list but the main one is a level.
+    static int LevelScenes() => Math.Max(1, SceneManager.sceneCountInBuildSettings - 1);
 
     static long ManagedHeap()
     {
@@ -221,10 +230,12 @@ public sealed class Soak
         r.Append('\n');
         if (changes.Count > 0)
         {
-            // The first changes load each scene's code for the first time; the warm ones are the steady cost.
-            var warm = changes.Skip(Math.Min(changes.Count - 1, BuildListSize())).OrderBy(x => x).ToArray();
+            // The first visit of each level scene also builds what it shares with later visits; the
+            // changes after those are the steady cost.
+            int cold = Math.Min(changes.Count - 1, LevelScenes() - 1);
+            var warm = changes.Skip(cold).OrderBy(x => x).ToArray();
             double Pick(double q) => warm[Math.Clamp((int)Math.Ceiling(q * warm.Length) - 1, 0, warm.Length - 1)];
-            r.Append($"soak: level change (unload, collection, load): first {changes[0]:0.0} ms, slowest cold {changes.Take(BuildListSize()).Max():0.0} ms; ");
+            r.Append($"soak: first level load at start {firstLoadMs:0.0} ms; level change (unload, collection, load): first visits up to {(cold > 0 ? changes.Take(cold).Max() : 0):0.0} ms, ");
             r.Append($"then median {Pick(0.5):0.0} ms, p99 {Pick(0.99):0.0} ms, max {warm[^1]:0.0} ms over {warm.Length} changes\n");
         }
         var f = failures;
