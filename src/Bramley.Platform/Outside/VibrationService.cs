@@ -7,7 +7,7 @@ namespace Bramley.Platform;
 public sealed class VibrationService
 {
     const int Keep = 256;
-    readonly Queue<(long frame, long milliseconds)> recent = new();
+    readonly Queue<(long frame, long milliseconds)> recent = new(Keep);
 
     public bool logRequests;
     public long totalRequests { get; private set; }
