@@ -35,6 +35,26 @@ public static class Scenarios
         ("fruit cutting: steady play", FruitCuttingSteadyPlay),
     };
 
+    /// <summary>
+    /// A level scene on its own in steady play: its target made unreachable, its built-in player at work
+    /// through the engine's input, measured after <paramref name="warmup"/> frames.
+    /// </summary>
+    static FrameStats SteadyPlay<TLevel, TPlayer>(string name, SceneDefinition scene, Action<TLevel> endless, int warmup)
+        where TLevel : Bramley.Game.LevelManager
+        where TPlayer : Component, Bramley.Game.ILevelAutoplayer
+    {
+        using var e = new Engine();
+        Rand.InitState(5);
+        e.Scenes.SetBuildList(new[] { scene });
+        SceneManager.LoadScene(0);
+        e.StepFrames(2);
+        var level = (TLevel)Bramley.Game.LevelManager.instance;
+        endless(level);
+        var player = level.GetComponent<TPlayer>();
+        var input = new Bramley.Game.AutoplayInput(e);
+        return HeadlessMeter.Measure(name, e, warmup, 3000, _ => player.PlayFrame(input));
+    }
+
     static FrameStats CoreStress()
     {
         using var e = new Engine();
@@ -131,19 +151,8 @@ public static class Scenarios
 
     // The whack-a-worm level on its own in steady play: waves of worms popping out, and the built-in
     // player tapping them (hits, squashes, mallets, stars, the odd miss) with a target it never reaches.
-    static FrameStats WhackAWormSteadyPlay()
-    {
-        using var e = new Engine();
-        Rand.InitState(5);
-        e.Scenes.SetBuildList(new[] { Bramley.Game.WhackAWormScene.Definition });
-        SceneManager.LoadScene(0);
-        e.StepFrames(2);
-        var level = (Bramley.Game.WhakeAWormLevelManager)Bramley.Game.LevelManager.instance;
-        level.targetWorms = int.MaxValue;
-        var player = level.GetComponent<Bramley.Game.WhackAWormAutoplayer>();
-        var input = new Bramley.Game.AutoplayInput(e);
-        return HeadlessMeter.Measure("whack-a-worm: steady play", e, 3600, 3000, _ => player.PlayFrame(input));
-    }
+    static FrameStats WhackAWormSteadyPlay() =>
+        SteadyPlay<Bramley.Game.WhakeAWormLevelManager, Bramley.Game.WhackAWormAutoplayer>("whack-a-worm: steady play", Bramley.Game.WhackAWormScene.Definition, l => l.targetWorms = int.MaxValue, 3600);
 
     // The apple pie level on its own in steady play: seven slices dropped in during the warm-up (each
     // drop makes a copy of the slice, an allocation of its own), then the dish turned back and forth by
@@ -184,66 +193,20 @@ public static class Scenarios
 
     // The fruit belt on its own in steady play: the belt's boards going round, fruit and the key handed
     // out by the pool and riding off the end, and the built-in player labelling every apple (stars,
-    // label, pop) with a target it never reaches. The warm-up runs until the vibration record (the
-    // last 256 requests, one per label) is full, so its growth is not counted as play.
-    static FrameStats FruitBeltSteadyPlay()
-    {
-        using var e = new Engine();
-        Rand.InitState(5);
-        e.Scenes.SetBuildList(new[] { Bramley.Game.FruitBeltScene.Definition });
-        SceneManager.LoadScene(0);
-        e.StepFrames(2);
-        var level = (Bramley.Game.FuitBeltLevelManager)Bramley.Game.LevelManager.instance;
-        level.targetScore = int.MaxValue;
-        var player = level.GetComponent<Bramley.Game.FruitBeltAutoplayer>();
-        var input = new Bramley.Game.AutoplayInput(e);
-        return HeadlessMeter.Measure("fruit belt: steady play", e, 14400, 3000, _ => player.PlayFrame(input));
-    }
+    // label, pop) with a target it never reaches; a long warm-up, so every pooled piece has been out once.
+    static FrameStats FruitBeltSteadyPlay() =>
+        SteadyPlay<Bramley.Game.FuitBeltLevelManager, Bramley.Game.FruitBeltAutoplayer>("fruit belt: steady play", Bramley.Game.FruitBeltScene.Definition, l => l.targetScore = int.MaxValue, 14400);
 
     // The two short levels on their own in steady play, the built-in player at work with targets it never reaches.
-    static FrameStats TapTheApplesSteadyPlay()
-    {
-        using var e = new Engine();
-        Rand.InitState(5);
-        e.Scenes.SetBuildList(new[] { Bramley.Game.TapTheApplesScene.Definition });
-        SceneManager.LoadScene(0);
-        e.StepFrames(2);
-        var level = (Bramley.Game.TapTheApplesLevel)Bramley.Game.LevelManager.instance;
-        level.targetApples = int.MaxValue;
-        var player = level.GetComponent<Bramley.Game.TapTheApplesAutoplayer>();
-        var input = new Bramley.Game.AutoplayInput(e);
-        return HeadlessMeter.Measure("tap the apples: steady play", e, 3600, 3000, _ => player.PlayFrame(input));
-    }
+    static FrameStats TapTheApplesSteadyPlay() =>
+        SteadyPlay<Bramley.Game.TapTheApplesLevel, Bramley.Game.TapTheApplesAutoplayer>("tap the apples: steady play", Bramley.Game.TapTheApplesScene.Definition, l => l.targetApples = int.MaxValue, 3600);
 
-    static FrameStats HoldToFillSteadyPlay()
-    {
-        using var e = new Engine();
-        Rand.InitState(5);
-        e.Scenes.SetBuildList(new[] { Bramley.Game.HoldToFillScene.Definition });
-        SceneManager.LoadScene(0);
-        e.StepFrames(2);
-        var level = (Bramley.Game.HoldToFillLevel)Bramley.Game.LevelManager.instance;
-        level.targetGlasses = int.MaxValue;
-        var player = level.GetComponent<Bramley.Game.HoldToFillAutoplayer>();
-        var input = new Bramley.Game.AutoplayInput(e);
-        return HeadlessMeter.Measure("hold to fill: steady play", e, 3600, 3000, _ => player.PlayFrame(input));
-    }
+    static FrameStats HoldToFillSteadyPlay() =>
+        SteadyPlay<Bramley.Game.HoldToFillLevel, Bramley.Game.HoldToFillAutoplayer>("hold to fill: steady play", Bramley.Game.HoldToFillScene.Definition, l => l.targetGlasses = int.MaxValue, 3600);
 
     // The fruit cutting level on its own in steady play: fruit and the key handed out by the pool and
     // falling, the built-in player slicing every apple (halves, juice, trail) with a target it never
-    // reaches. The warm-up runs until the vibration record (the last 256 requests, one per apple) is
-    // full, so its growth is not counted as play.
-    static FrameStats FruitCuttingSteadyPlay()
-    {
-        using var e = new Engine();
-        Rand.InitState(5);
-        e.Scenes.SetBuildList(new[] { Bramley.Game.FruitCuttingScene.Definition });
-        SceneManager.LoadScene(0);
-        e.StepFrames(2);
-        var level = (Bramley.Game.FruitNinjaLevel)Bramley.Game.LevelManager.instance;
-        level.targetApplesCount = int.MaxValue;
-        var player = level.GetComponent<Bramley.Game.FruitCuttingAutoplayer>();
-        var input = new Bramley.Game.AutoplayInput(e);
-        return HeadlessMeter.Measure("fruit cutting: steady play", e, 18000, 3000, _ => player.PlayFrame(input));
-    }
+    // reaches; a long warm-up, so every pooled piece has been out once.
+    static FrameStats FruitCuttingSteadyPlay() =>
+        SteadyPlay<Bramley.Game.FruitNinjaLevel, Bramley.Game.FruitCuttingAutoplayer>("fruit cutting: steady play", Bramley.Game.FruitCuttingScene.Definition, l => l.targetApplesCount = int.MaxValue, 18000);
 }
