@@ -148,8 +148,10 @@ public static class GameRunner
         }
         finally
         {
-            using (var self = System.Diagnostics.Process.GetCurrentProcess())
-                Log.Info($"Bramley stopping after {engine.frameCount} frames; peak working set {self.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB");
+            // Not on the headless host: its log must read the same when a run is replayed.
+            if (!o.headless)
+                using (var self = System.Diagnostics.Process.GetCurrentProcess())
+                    Log.Info($"Bramley stopping after {engine.frameCount} frames; peak working set {self.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB");
             recorder?.Dispose();
             timeService?.Dispose();
             store.Flush();
