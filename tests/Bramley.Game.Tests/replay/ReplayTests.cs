@@ -8,7 +8,7 @@ public class ReplayTests
     sealed record EndState(string hash, string analytics, string prefs, string log);
 
     /// <summary>One headless run of the game on a fixed seed and clock, driven by the autoplayer or by a script.</summary>
-    static EndState Run(string dataDir, long frames, string recordTo = null, InputScript script = null)
+    static EndState Run(string dataDir, long frames, string recordTo = null, InputScript script = null, IReadOnlyList<SceneDefinition> scenes = null)
     {
         Log.ClearRecent();
         var store = SavedStore.Open(dataDir);
@@ -19,7 +19,7 @@ public class ReplayTests
         using var time = new EmbeddedTimeService(EmbeddedTimeService.GameClock(e, Clock));
         e.timeServerUrl = time.url;
         e.GetSystem<NotificationService>().clock = EmbeddedTimeService.GameClock(e, Clock);
-        e.Scenes.SetBuildList(Scenes);
+        e.Scenes.SetBuildList(scenes ?? Scenes);
         var options = new HostOptions { frames = frames };
         InputRecorder recorder = null;
         string apart = null;
@@ -66,6 +66,30 @@ public class ReplayTests
             Assert.Equal(recorded.analytics, replayed.analytics);
             Assert.Equal(recorded.prefs, replayed.prefs);
             Assert.Equal(recorded.log, replayed.log);
+            Assert.Equal(recorded.hash, replayed.hash);
+        }
+        finally
+        {
+            Directory.Delete(a, true);
+            Directory.Delete(b, true);
+        }
+    }
+
+    // Every level's built-in player must draw from its own dice, never from the game's random source,
+    // or the replay (which has no player) draws differently and goes apart.
+    [Fact]
+    public void An_autoplayed_run_through_every_level_replays_to_the_same_end_state()
+    {
+        string a = Directory.CreateTempSubdirectory("bramley-rec-").FullName, b = Directory.CreateTempSubdirectory("bramley-play-").FullName;
+        try
+        {
+            string recording = Path.Combine(a, "run.txt");
+            var recorded = Run(a, 30000, recordTo: recording, scenes: BuildList.Scenes);
+            foreach (var level in BuildList.Scenes.Skip(1))
+                Assert.Contains(" : " + level.name, recorded.analytics);
+            var replayed = Run(b, 30000, script: InputScript.Load(recording), scenes: BuildList.Scenes);
+            Assert.Equal(recorded.analytics, replayed.analytics);
+            Assert.Equal(recorded.prefs, replayed.prefs);
             Assert.Equal(recorded.hash, replayed.hash);
         }
         finally

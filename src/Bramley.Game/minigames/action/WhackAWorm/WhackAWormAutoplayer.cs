@@ -36,10 +36,10 @@ public sealed class WhackAWormAutoplayer : Behaviour, ILevelAutoplayer
         if (Time.time < nextTap) return;
 
         // A tap is due once a worm is there to aim at; the odd one goes to the grass instead.
-        var worm = Pick();
+        var worm = Pick(input.random);
         if (worm is null) return;
-        nextTap = Time.time + Rand.Range(tapInterval.X, tapInterval.Y);
-        if (Rand.value < missChance)
+        nextTap = Time.time + input.random.Range(tapInterval.X, tapInterval.Y);
+        if (input.random.value < missChance)
         {
             Log.Info("Autoplay: WhackAWorm taps the grass (a planned miss)");
             input.TapWorld(GrassSpot(), level.mainCam);
@@ -49,13 +49,13 @@ public sealed class WhackAWormAutoplayer : Behaviour, ILevelAutoplayer
     }
 
     /// <summary>A worm out of its hole within the aim window, drawn at random among those.</summary>
-    WormWhake Pick()
+    WormWhake Pick(RandomSource dice)
     {
         var worms = level.wormWhakes;
         int ready = 0;
         for (int i = 0; i < worms.Length; i++) if (Ready(worms[i])) ready++;
         if (ready == 0) return null;
-        int pick = Rand.Range(0, ready);
+        int pick = dice.Range(0, ready);
         for (int i = 0; i < worms.Length; i++)
         {
             if (!Ready(worms[i])) continue;
