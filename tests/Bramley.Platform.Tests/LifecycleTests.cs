@@ -170,6 +170,7 @@ public class LifecycleTests
     {
         public int ticks;
         public void Tick() => ticks++;
+        public int Count() => ticks;
     }
 
     [Fact]
@@ -194,6 +195,9 @@ public class LifecycleTests
 
         c.Invoke("NoSuchMethod", 0f);
         Assert.True(Log.Contains("Trying to Invoke method: Caller.NoSuchMethod couldn't be called.", LogLevel.Error));
+        // A method that returns a value cannot be a timed call: the same error, not a crash.
+        c.Invoke(nameof(Caller.Count), 0f);
+        Assert.True(Log.Contains("Trying to Invoke method: Caller.Count couldn't be called.", LogLevel.Error));
     }
 }
 

@@ -178,11 +178,7 @@ public sealed class Soak
     // Every scene of the build list but the main one is a level.
     static int LevelScenes() => Math.Max(1, SceneManager.sceneCountInBuildSettings - 1);
 
-    static long ManagedHeap()
-    {
-        Application.CollectGarbage();
-        return GC.GetTotalMemory(true);
-    }
+    static long ManagedHeap() => GC.GetTotalMemory(forceFullCollection: true);
 
     static string Mb(long bytes) => $"{bytes / (1024.0 * 1024.0):0.0} MB";
 

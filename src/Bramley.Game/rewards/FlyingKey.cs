@@ -52,7 +52,7 @@ public sealed class FlyingKey : Behaviour
                 continue;
             }
             float dt = Time.deltaTime;
-            rectTransform.anchoredPosition = Flyingheart.SmoothDamp(rectTransform.anchoredPosition, target, ref velocity, dt * speed, dt);
+            rectTransform.anchoredPosition = Mathf.SmoothDamp(rectTransform.anchoredPosition, target, ref velocity, dt * speed, dt);
             yield return null;
             // Only the time spent moving counts towards leaving; the pauses at each spot do not.
             currentDisaearTime += Time.deltaTime;

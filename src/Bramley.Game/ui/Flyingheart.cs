@@ -45,32 +45,11 @@ public sealed class Flyingheart : Behaviour
             while (!isCollected && Vector2.Distance(rectTransform.anchoredPosition, target) > 2f)
             {
                 float dt = Time.deltaTime;
-                rectTransform.anchoredPosition = SmoothDamp(rectTransform.anchoredPosition, target, ref velocity, dt * speed, dt);
+                rectTransform.anchoredPosition = Mathf.SmoothDamp(rectTransform.anchoredPosition, target, ref velocity, dt * speed, dt);
                 yield return null;
             }
             yield return pause;
             if (isCollected) yield break;
         }
-    }
-
-    /// <summary>Critically damped approach of <paramref name="target"/>, keeping its velocity from call to call.</summary>
-    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 currentVelocity, float smoothTime, float deltaTime)
-    {
-        if (deltaTime <= 0f) return current;
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (currentVelocity + omega * change) * deltaTime;
-        currentVelocity = (currentVelocity - omega * temp) * exp;
-        var output = target + (change + temp) * exp;
-        // Never shoot past the target.
-        if (Vector2.Dot(target - current, output - target) > 0f)
-        {
-            output = target;
-            currentVelocity = Vector2.Zero;
-        }
-        return output;
     }
 }

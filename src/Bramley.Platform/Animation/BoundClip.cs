@@ -74,7 +74,7 @@ internal sealed class BoundClip
             owners.Clear();
             foreach (var b in behaviours)
             {
-                var m = AnimationEventMethods.Find(b.GetType(), evs[e].functionName);
+                var m = BehaviourMethods.Find(b.GetType(), evs[e].functionName);
                 if (m is null) continue;
                 calls.Add((Action)Delegate.CreateDelegate(typeof(Action), b, m));
                 owners.Add(b);

@@ -37,8 +37,7 @@ public sealed class SilentAudio : IAudioBackend
         voices[id] = new Voice { clip = clip, end = Now + clip.length / p, loop = loop, pitch = p };
         // Voices nobody asks about again are let go once they have ended.
         if ((id & 63) == 0) ForgetEnded();
-        if (played.Count >= RecordLimit) played.RemoveRange(0, RecordLimit / 2);
-        if (record) played.Add(new PlayedSound(Engine.HasCurrent ? Engine.Current.frameCount : 0, clip.name, volume, pitch, loop, id));
+        if (record) RecentList.Add(played, new PlayedSound(Engine.HasCurrent ? Engine.Current.frameCount : 0, clip.name, volume, pitch, loop, id), RecordLimit);
         return id;
     }
 

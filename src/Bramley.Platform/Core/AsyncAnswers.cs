@@ -27,7 +27,6 @@ public sealed class AsyncAnswers : IDisposable
 
     internal AsyncAnswers(Engine engine) => this.engine = engine;
 
-    public int PendingCount => pending.Count;
 
     /// <summary>Runs <paramref name="deliver"/> on the frame loop once <paramref name="task"/> has finished (in any way).</summary>
     public void Track(Task task, Action deliver, TimeSpan timeout)

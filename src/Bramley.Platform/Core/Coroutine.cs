@@ -10,7 +10,6 @@ public sealed class Coroutine
     internal double until;
     internal long frame;
     internal object waitObject;
-    internal bool scheduled;
 
     public bool isDone { get; internal set; }
 

@@ -8,18 +8,12 @@ internal sealed class CoroutineScheduler
 
     public CoroutineScheduler(Engine engine) => this.engine = engine;
 
-    public int Count => active.Count;
-
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var c = new Coroutine(owner, routine);
         (owner.coroutines ??= new List<Coroutine>(2)).Add(c);
         Advance(c);
-        if (!c.isDone)
-        {
-            c.scheduled = true;
-            active.Add(c);
-        }
+        if (!c.isDone) active.Add(c);
         return c;
     }
 

@@ -70,7 +70,6 @@ public sealed class Engine : IDisposable
         answers = new AsyncAnswers(this);
     }
 
-    public IReadOnlyList<EngineSystem> Systems => systems;
 
     /// <summary>The engine part of type T, made on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
@@ -291,7 +290,6 @@ public sealed class Engine : IDisposable
         if (b.destroyed || b.gameObject is null) return;
         var go = b.gameObject;
         bool active = go.activeInHierarchy;
-        go.activeInHierarchyFlag = active;
         if (active && !b.awoken)
         {
             b.awoken = true;

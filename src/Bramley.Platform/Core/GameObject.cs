@@ -10,7 +10,6 @@ public sealed class GameObject : EngineObject
     public int layer;
     internal Scene sceneRef;
     internal bool activeSelfFlag = true;
-    internal bool activeInHierarchyFlag;   // the state components were last told about
     internal readonly List<Component> components = new(4);
 
     public GameObject(string name = "GameObject", Transform parent = null, bool isUI = false)

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Bramley.Platform;
 
@@ -16,7 +14,6 @@ internal sealed class InvokeScheduler
         public bool cancelled;
     }
 
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo> methods = new();
     readonly Engine engine;
     readonly List<Entry> entries = new();
     readonly Stack<Entry> spare = new();
@@ -53,8 +50,7 @@ internal sealed class InvokeScheduler
         var cache = owner.invokeCalls ??= new List<(string, Action)>(2);
         foreach (var (n, a) in cache)
             if (string.Equals(n, name, StringComparison.Ordinal)) return a;
-        var mi = methods.GetOrAdd((owner.GetType(), name), static k =>
-            k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null));
+        var mi = BehaviourMethods.Find(owner.GetType(), name);
         if (mi is null) return null;
         var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, mi);
         cache.Add((name, call));

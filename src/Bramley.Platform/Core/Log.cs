@@ -40,8 +40,7 @@ public static class Log
         {
             if (level == LogLevel.Error) errorCount++;
             else if (level == LogLevel.Warning) warningCount++;
-            if (recent.Count >= Math.Max(2, recentLimit)) recent.RemoveRange(0, Math.Max(2, recentLimit) / 2);
-            recent.Add(e);
+            RecentList.Add(recent, e, recentLimit);
             file?.WriteLine(e.ToString());
             if (toConsole && level >= consoleLevel)
             {

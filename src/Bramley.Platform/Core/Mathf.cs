@@ -54,5 +54,46 @@ public static class Mathf
         return len <= maxDelta || len == 0f ? target : current + d / len * maxDelta;
     }
 
+    /// <summary>Critically damped approach of <paramref name="target"/>, keeping its velocity from call to call; never past the target.</summary>
+    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTime, float deltaTime)
+    {
+        if (deltaTime <= 0f) return current;
+        float exp = DampFactor(smoothTime, deltaTime, out float omega);
+        var change = current - target;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * exp;
+        var output = target + (change + temp) * exp;
+        if (Vector2.Dot(target - current, output - target) > 0f)
+        {
+            output = target;
+            velocity = Vector2.Zero;
+        }
+        return output;
+    }
+
+    /// <inheritdoc cref="SmoothDamp(Vector2, Vector2, ref Vector2, float, float)"/>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
+    {
+        if (deltaTime <= 0f) return current;
+        float exp = DampFactor(smoothTime, deltaTime, out float omega);
+        var change = current - target;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * exp;
+        var output = target + (change + temp) * exp;
+        if (Vector3.Dot(target - current, output - target) > 0f)
+        {
+            output = target;
+            velocity = Vector3.Zero;
+        }
+        return output;
+    }
+
+    static float DampFactor(float smoothTime, float deltaTime, out float omega)
+    {
+        omega = 2f / MathF.Max(0.0001f, smoothTime);
+        float x = omega * deltaTime;
+        return 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+    }
+
     public static Vector3 LerpClamped(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
 }

@@ -68,7 +68,6 @@ public sealed class RectTransform : Transform
         {
             var current = localPosition;
             anchoredPosition += new Vector2(value.X - current.X, value.Y - current.Y);
-            hasChanged = true;
         }
     }
 
@@ -88,7 +87,6 @@ public sealed class RectTransform : Transform
             Matrix3x2.Invert(m, out var inv);
             var target = Vector2.Transform(new Vector2(value.X, value.Y), inv);
             anchoredPosition += target - LocalPivot();
-            hasChanged = true;
         }
     }
 

@@ -14,5 +14,4 @@ public struct Slot<T> where T : EngineObject
         set => this.value = value;
     }
 
-    public readonly bool IsEmpty => value is null || value.destroyed;
 }

@@ -12,9 +12,6 @@ public class Transform : Component
     internal Quaternion localRot = Quaternion.Identity;
     internal Vector3 localScl = Vector3.One;
 
-    /// <summary>Set whenever this transform is written; cleared by whoever watches it (physics keeps its own copy).</summary>
-    public bool hasChanged;
-
     public Transform parent
     {
         get => parentT;
@@ -37,19 +34,19 @@ public class Transform : Component
     public virtual Vector3 localPosition
     {
         get => localPos;
-        set { localPos = value; hasChanged = true; }
+        set => localPos = value;
     }
 
     public Quaternion localRotation
     {
         get => localRot;
-        set { localRot = Quaternion.Normalize(value); hasChanged = true; }
+        set => localRot = Quaternion.Normalize(value);
     }
 
     public Vector3 localScale
     {
         get => localScl;
-        set { localScl = value; hasChanged = true; }
+        set => localScl = value;
     }
 
     public Vector3 localEulerAngles
@@ -64,7 +61,6 @@ public class Transform : Component
         set
         {
             localPos = parentT is null ? value : parentT.InverseTransformPoint(value);
-            hasChanged = true;
         }
     }
 
@@ -74,7 +70,6 @@ public class Transform : Component
         set
         {
             localRot = Quaternion.Normalize(parentT is null ? value : Quaternion.Inverse(parentT.rotation) * value);
-            hasChanged = true;
         }
     }
 
@@ -159,7 +154,6 @@ public class Transform : Component
             var ps = parentT is null ? Vector3.One : parentT.lossyScale;
             localScl = ws / Safe(ps);
         }
-        hasChanged = true;
     }
 
     public int GetSiblingIndex() => parentT is null ? gameObject.sceneRef?.roots.IndexOf(gameObject) ?? 0 : parentT.children.IndexOf(this);

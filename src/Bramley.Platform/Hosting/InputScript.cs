@@ -88,8 +88,7 @@ public sealed class InputScript
                     case "key":
                         {
                             Need(t, 4);
-                            if (!Enum.TryParse<KeyCode>(t[2], true, out var key) || key == KeyCode.None)
-                                throw new FormatException($"unknown key '{t[2]}'");
+                            var key = Key(t[2]);
                             var kind = t[3] switch
                             {
                                 "down" => InputEventKind.KeyDown,
@@ -102,8 +101,7 @@ public sealed class InputScript
                     case "press":
                         {
                             Need(t, 3);
-                            if (!Enum.TryParse<KeyCode>(t[2], true, out var key) || key == KeyCode.None)
-                                throw new FormatException($"unknown key '{t[2]}'");
+                            var key = Key(t[2]);
                             s.Add(frame, InputEvent.KeyDown(key), canvas);
                             s.Add(frame + 1, InputEvent.KeyUp(key), canvas);
                             break;
@@ -131,6 +129,9 @@ public sealed class InputScript
         int cmd = char.IsDigit(t[0][0]) || t[0][0] == '-' ? 1 : 0;
         if (t.Length != n) throw new FormatException($"expected {n - cmd - 1} values after '{t[cmd]}', got {t.Length - cmd - 1}");
     }
+
+    static KeyCode Key(string s) =>
+        Enum.TryParse<KeyCode>(s, true, out var key) && key != KeyCode.None ? key : throw new FormatException($"unknown key '{s}'");
 
     static int Finger(string s)
     {
@@ -180,5 +181,4 @@ public sealed class InputScript
     }
 
     public bool Finished => next >= steps.Count;
-    public long LastFrame => steps.Count == 0 ? 0 : steps[^1].frame;
 }

@@ -145,11 +145,4 @@ public sealed class InputState
         }
     }
 
-    public void Reset()
-    {
-        lock (queue) queue.Clear();
-        Array.Clear(fingers);
-        Array.Clear(keys);
-        touchCount = 0;
-    }
 }

@@ -37,8 +37,7 @@ public sealed class AnalyticsService
     {
         if (!initialized) Log.Warning($"Analytics event before initialisation: {name}");
         name ??= "";
-        if (events.Count >= Math.Max(2, recentLimit)) events.RemoveRange(0, Math.Max(2, recentLimit) / 2);
-        events.Add((status, name));
+        RecentList.Add(events, (status, name), recentLimit);
         sent?.Invoke(status, name);
         string word = status switch
         {

@@ -482,11 +482,7 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
             Vector3 p = t.position;
             Quaternion r = t.rotation;
             if (p == rb.lastPos && r == rb.lastRot) continue;
-            rb.lastPos = p;
-            rb.lastRot = r;
-            rb.body.Position = PhysicsMath.J(p);
-            rb.body.Orientation = PhysicsMath.J(r);
-            rb.body.SetActivationState(true);
+            Teleport(rb);
         }
     }
 

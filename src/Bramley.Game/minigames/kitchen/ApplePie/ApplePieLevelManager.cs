@@ -247,7 +247,7 @@ public sealed class ApplePieLevelManager : LevelManager
         float startDistance = Vector3.Distance(copy.transform.position, target);
         while ((copy.transform.position - target).LengthSquared() >= 1e-10f)
         {
-            copy.transform.position = SmoothDamp(copy.transform.position, target, ref velocity, pieceSpeed, Time.deltaTime);
+            copy.transform.position = Mathf.SmoothDamp(copy.transform.position, target, ref velocity, pieceSpeed, Time.deltaTime);
             Hop(model, copy.transform.position, target, startDistance);
             yield return null;
         }
@@ -294,8 +294,8 @@ public sealed class ApplePieLevelManager : LevelManager
         float startB = Vector3.Distance(copyB.transform.position, targetB);
         while ((copyA.transform.position - targetA).LengthSquared() >= 1e-10f)
         {
-            copyA.transform.position = SmoothDamp(copyA.transform.position, targetA, ref velocityA, pieceSpeed, Time.deltaTime);
-            copyB.transform.position = SmoothDamp(copyB.transform.position, targetB, ref velocityB, pieceSpeed, Time.deltaTime);
+            copyA.transform.position = Mathf.SmoothDamp(copyA.transform.position, targetA, ref velocityA, pieceSpeed, Time.deltaTime);
+            copyB.transform.position = Mathf.SmoothDamp(copyB.transform.position, targetB, ref velocityB, pieceSpeed, Time.deltaTime);
             Hop(modelA, copyA.transform.position, targetA, startA);
             Hop(modelB, copyB.transform.position, targetB, startB);
             yield return null;
@@ -389,24 +389,4 @@ public sealed class ApplePieLevelManager : LevelManager
 
     /// <summary>Whether the dish has (nearly) reached the rotation it turns to.</summary>
     public bool dishSettled => !hasTargetRot || pieHolder is null || Rotation.Angle(pieHolder.transform.rotation, targetRot) < 1f;
-
-    /// <summary>Critically damped spring smoothing towards a target, with no speed limit.</summary>
-    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * exp;
-        var output = target + (change + temp) * exp;
-        // Never past the target: arriving there ends the motion.
-        if (Vector3.Dot(target - current, output - target) > 0f)
-        {
-            output = target;
-            velocity = Vector3.Zero;
-        }
-        return output;
-    }
 }

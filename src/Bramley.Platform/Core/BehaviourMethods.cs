@@ -3,8 +3,11 @@ using System.Reflection;
 
 namespace Bramley.Platform;
 
-/// <summary>The parameterless methods animation events name, looked up once per behaviour type.</summary>
-internal static class AnimationEventMethods
+/// <summary>
+/// The parameterless void methods called by name (animation events, timed calls), looked up once per
+/// behaviour type and name, on the type and its bases.
+/// </summary>
+internal static class BehaviourMethods
 {
     static readonly ConcurrentDictionary<(Type, string), MethodInfo> cache = new();
 
