@@ -9,6 +9,7 @@ public sealed class AnimationClip
 {
     public readonly string name;
     float lengthSet;
+    float lengthFound = -1f;   // the last key or event, found once after each change of the clip
     public bool loop;
 
     internal readonly List<ClipCurve> curves = new();
@@ -27,11 +28,12 @@ public sealed class AnimationClip
         get
         {
             if (lengthSet > 0f) return lengthSet;
+            if (lengthFound >= 0f) return lengthFound;
             float end = 0f;
             foreach (var c in curves)
                 foreach (var ch in c.channels) end = Math.Max(end, ch.endTime);
             foreach (var e in events) end = Math.Max(end, e.time);
-            return end;
+            return lengthFound = end;
         }
         set => lengthSet = Math.Max(0f, value);
     }
@@ -43,6 +45,7 @@ public sealed class AnimationClip
         if (property is AnimatedProperty.LocalPosition or AnimatedProperty.LocalEulerAngles or AnimatedProperty.LocalScale
             or AnimatedProperty.Float or AnimatedProperty.Color)
             throw new ArgumentException($"{property} takes vector keys or a binder, not a single curve", nameof(property));
+        lengthFound = -1f;
         curves.Add(new ClipCurve { path = path ?? "", property = property, channels = new[] { curve } });
         return this;
     }
@@ -60,6 +63,7 @@ public sealed class AnimationClip
                 k[i] = new Keyframe(keys[i].time, axis == 0 ? keys[i].value.X : axis == 1 ? keys[i].value.Y : keys[i].value.Z);
             ch[axis] = new AnimationCurve(interpolation, k);
         }
+        lengthFound = -1f;
         curves.Add(new ClipCurve { path = path ?? "", property = property, channels = ch });
         return this;
     }
@@ -72,6 +76,7 @@ public sealed class AnimationClip
     {
         if (binder is null) throw new ArgumentNullException(nameof(binder));
         if (curve is null) throw new ArgumentNullException(nameof(curve));
+        lengthFound = -1f;
         curves.Add(new ClipCurve { path = path ?? "", property = AnimatedProperty.Float, channels = new[] { curve }, floatBinder = binder });
         return this;
     }
@@ -91,6 +96,7 @@ public sealed class AnimationClip
             }
             ch[c] = new AnimationCurve(interpolation, k);
         }
+        lengthFound = -1f;
         curves.Add(new ClipCurve { path = path ?? "", property = AnimatedProperty.Color, channels = ch, colorBinder = binder });
         return this;
     }
