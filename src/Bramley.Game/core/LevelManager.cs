@@ -19,6 +19,8 @@ public class LevelManager : Behaviour
     public float levelDifucltySpeed = 1f;
     public ParticleSystem firstLose, SecondLose, thirdLose;
     public int currentLosses;
+    /// <summary>Whether the praise for reaching half the target has been shown this level.</summary>
+    public bool halfWordEffectPlayed;
 
     // Registration is the same for every mini-game, so no controller may replace it.
     protected sealed override void Awake()
@@ -62,6 +64,36 @@ public class LevelManager : Behaviour
     public virtual void OnBadLevelAction(GameObject trans) { }
 
     public virtual void OnLevelProgress(float value) { }
+
+    /// <summary>
+    /// A wrong action costs a life: its effect, the count, a buzz, one heart off the HUD and a camera
+    /// shake, in that order (the HUD and the shake both draw from the game's random numbers).
+    /// </summary>
+    protected void LoseALife()
+    {
+        PlayLoseEffect();
+        currentLosses++;
+        Vibration.Vibrate(100);
+        UIManager.instance?.DecreaseLive();
+        CameraShake.instance?.ShakeIt();
+    }
+
+    /// <summary>Praises the player once a level, the first time its progress (0 to 1) reaches half way.</summary>
+    protected void PraiseAtHalfWay(float progress)
+    {
+        if (halfWordEffectPlayed || progress < 0.5f) return;
+        halfWordEffectPlayed = true;
+        TextEffect.instance?.Play();
+    }
+
+    /// <summary>The HUD's celebration and its win panel; nothing without a HUD.</summary>
+    protected static void ShowWin()
+    {
+        var ui = UIManager.instance;
+        if (ui is null) return;
+        if (ui.winParticles != null) ui.winParticles.Play();
+        ui.ShowWinPanel();
+    }
 
     /// <summary>
     /// Plays the effect of a lost life for the lives already lost (none after the third), before the

@@ -23,7 +23,6 @@ public sealed class HoldToFillLevel : LevelManager
     public float fill;
     public int glassesFilled;
     public bool pouring;
-    public bool halfWordEffectPlayed;
 
     const float JuiceHeight = 2.1f, JuiceBase = 0.1f;
     float speed;
@@ -95,12 +94,9 @@ public sealed class HoldToFillLevel : LevelManager
         if (goodEffect != null) goodEffect.Play();
         AudioManager.instance?.Play("correct");
         Vibration.Vibrate(40);
-        if (!halfWordEffectPlayed && glassesFilled >= targetGlasses * 0.5f)
-        {
-            halfWordEffectPlayed = true;
-            TextEffect.instance?.Play();
-        }
-        UIManager.instance?.UpdateSliderVale(glassesFilled / (float)targetGlasses);
+        float progress = glassesFilled / (float)targetGlasses;
+        PraiseAtHalfWay(progress);
+        UIManager.instance?.UpdateSliderVale(progress);
         if (glassesFilled >= targetGlasses) LevelCompleted();
         else swapClock = 0f;
     }
@@ -109,11 +105,7 @@ public sealed class HoldToFillLevel : LevelManager
     {
         if (!isPlaying) return;
         if (spillEffect != null) spillEffect.Play();
-        PlayLoseEffect();
-        currentLosses++;
-        Vibration.Vibrate(100);
-        UIManager.instance?.DecreaseLive();
-        CameraShake.instance?.ShakeIt();
+        LoseALife();
         fill = 0f;
         ShowFill();
     }
@@ -122,10 +114,7 @@ public sealed class HoldToFillLevel : LevelManager
     {
         isPlaying = false;
         pouring = false;
-        var ui = UIManager.instance;
-        if (ui is null) return;
-        if (ui.winParticles != null) ui.winParticles.Play();
-        ui.ShowWinPanel();
+        ShowWin();
     }
 
     // A full glass slides away to the right and an empty one slides in from the left.

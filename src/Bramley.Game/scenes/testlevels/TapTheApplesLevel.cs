@@ -20,7 +20,6 @@ public sealed class TapTheApplesLevel : LevelManager
     public ParticleSystem goodEffect;
 
     public int currentApples;
-    public bool halfWordEffectPlayed;
 
     bool[] taken = Array.Empty<bool>();
 
@@ -118,12 +117,9 @@ public sealed class TapTheApplesLevel : LevelManager
         AudioManager.instance?.Play("pop");
         Vibration.Vibrate(30);
         currentApples++;
-        if (!halfWordEffectPlayed && currentApples >= targetApples * 0.5f)
-        {
-            halfWordEffectPlayed = true;
-            TextEffect.instance?.Play();
-        }
-        UIManager.instance?.UpdateSliderVale(currentApples / (float)targetApples);
+        float progress = currentApples / (float)targetApples;
+        PraiseAtHalfWay(progress);
+        UIManager.instance?.UpdateSliderVale(progress);
         if (currentApples >= targetApples) LevelCompleted();
     }
 
@@ -132,20 +128,13 @@ public sealed class TapTheApplesLevel : LevelManager
         if (!isPlaying) return;
         var target = trans.GetComponent<TapTarget>();
         if (target != null) target.Pop(backAfter * 2f);
-        PlayLoseEffect();
-        currentLosses++;
-        Vibration.Vibrate(100);
-        UIManager.instance?.DecreaseLive();
-        CameraShake.instance?.ShakeIt();
+        LoseALife();
     }
 
     public override void LevelCompleted()
     {
         isPlaying = false;
-        var ui = UIManager.instance;
-        if (ui is null) return;
-        if (ui.winParticles != null) ui.winParticles.Play();
-        ui.ShowWinPanel();
+        ShowWin();
     }
 
     /// <summary>Puts a target on a free spot chosen at random.</summary>

@@ -25,13 +25,21 @@ public sealed class FruitCuttingAutoplayer : Behaviour, ILevelAutoplayer
 
     const int Directions = 12;
     const int LeadSteps = 3;   // a stroke's blade meets the fruit up to this many physics steps from now
+    const int ObstacleSteps = LeadSteps + 1;   // a fruit to keep clear of is checked over the whole stroke
 
     FruitCut[] fruits;
     float[] fruitRadii;
     KeyFruitCut key;
+    Rigidbody2D keyBody;
     float keyRadius;
+    // The targets of one plan, lowest first, with where each will be when the blade meets it.
     int[] order;
-    float[] orderY;
+    Vector2[] orderAt;
+    // The fruit to keep clear of in one plan: which they are, and where each will be over the stroke
+    // (ObstacleSteps places per fruit), worked out once per plan rather than once per stroke tried.
+    int[] obstacles;
+    Vector2[] obstacleAt;
+    int obstacleCount;
     int step;               // 0: ready, 1: finger down at the start, 2: moved across
     Vector2 strokeEnd;      // screen point
     float nextStroke;
@@ -88,9 +96,16 @@ public sealed class FruitCuttingAutoplayer : Behaviour, ILevelAutoplayer
         for (int i = 0; i < fruits.Length; i++) fruitRadii[i] = RadiusOf(fruits[i].gameObject);
         if (pool.poolDictionary.TryGetValue(FruitNinjaLevel.KeyPoolId, out var keys))
             foreach (var go in keys)
-                if (go.GetComponent<KeyFruitCut>() is { } k) { key = k; keyRadius = RadiusOf(go); }
+                if (go.GetComponent<KeyFruitCut>() is { } k)
+                {
+                    key = k;
+                    keyBody = go.GetComponent<Rigidbody2D>();
+                    keyRadius = RadiusOf(go);
+                }
         order = new int[fruits.Length + 1];
-        orderY = new float[fruits.Length + 1];
+        orderAt = new Vector2[fruits.Length + 1];
+        obstacles = new int[fruits.Length];
+        obstacleAt = new Vector2[fruits.Length * ObstacleSteps];
         return true;
     }
 
@@ -109,26 +124,40 @@ public sealed class FruitCuttingAutoplayer : Behaviour, ILevelAutoplayer
         // Targets, lowest (nearest the end line) first; the key (index = fruits.Length) comes last.
         var cam = levelCamera != null ? levelCamera : Camera.main;
         if (cam is null) return false;
+        var gravity = Engine.Current.GetSystem<Physics2DWorld>().gravity;
         int n = 0;
+        obstacleCount = 0;
         for (int i = 0; i < fruits.Length; i++)
         {
             var f = fruits[i];
-            if (!f.gameObject.activeInHierarchy || f.fruitType != FruitType.apple) continue;
-            var p = Predict(f.rg, LeadSteps);
-            if (InSight(input, cam, p)) Insert(ref n, i, p.Y);
+            if (!f.gameObject.activeInHierarchy) continue;
+            if (f.fruitType != FruitType.apple)
+            {
+                int at = obstacleCount * ObstacleSteps;
+                for (int k = 0; k < ObstacleSteps; k++) obstacleAt[at + k] = Predict(f.rg, k + 1, gravity);
+                obstacles[obstacleCount++] = i;
+                continue;
+            }
+            var p = Predict(f.rg, LeadSteps, gravity);
+            if (InSight(input, cam, p)) Insert(ref n, i, p);
         }
-        if (key != null && key.gameObject.activeInHierarchy && InSight(input, cam, Predict(key.GetComponent<Rigidbody2D>(), LeadSteps)))
-            order[n++] = fruits.Length;
+        if (key != null && keyBody != null && key.gameObject.activeInHierarchy)
+        {
+            var p = Predict(keyBody, LeadSteps, gravity);
+            if (InSight(input, cam, p))
+            {
+                order[n] = fruits.Length;
+                orderAt[n++] = p;
+            }
+        }
 
         float bladeRadius = blade.circleCollider != null ? blade.circleCollider.radius : 0.3f;
         int first = input.random.Range(0, Directions);
         for (int t = 0; t < n; t++)
         {
             int index = order[t];
-            bool isKey = index == fruits.Length;
-            var body = isKey ? key.GetComponent<Rigidbody2D>() : fruits[index].rg;
-            float radius = isKey ? keyRadius : fruitRadii[index];
-            var centre = Predict(body, LeadSteps);
+            float radius = index == fruits.Length ? keyRadius : fruitRadii[index];
+            var centre = orderAt[t];
             float reach = radius + bladeRadius + 0.35f;
             for (int d = 0; d < Directions; d++)
             {
@@ -153,29 +182,28 @@ public sealed class FruitCuttingAutoplayer : Behaviour, ILevelAutoplayer
         return false;
     }
 
-    void Insert(ref int n, int index, float y)
+    void Insert(ref int n, int index, Vector2 at)
     {
         int k = n++;
-        while (k > 0 && orderY[k - 1] > y)
+        while (k > 0 && orderAt[k - 1].Y > at.Y)
         {
             order[k] = order[k - 1];
-            orderY[k] = orderY[k - 1];
+            orderAt[k] = orderAt[k - 1];
             k--;
         }
         order[k] = index;
-        orderY[k] = y;
+        orderAt[k] = at;
     }
 
     /// <summary>Whether the blade, from <paramref name="a"/> to <paramref name="b"/>, stays clear of every fruit that is not an apple while the stroke lasts.</summary>
     bool Clear(Vector2 a, Vector2 b, float bladeRadius)
     {
-        for (int i = 0; i < fruits.Length; i++)
+        for (int j = 0; j < obstacleCount; j++)
         {
-            var f = fruits[i];
-            if (f.fruitType == FruitType.apple || !f.gameObject.activeInHierarchy) continue;
-            float keep = fruitRadii[i] + bladeRadius + clearance;
-            for (int k = 1; k <= LeadSteps + 1; k++)
-                if (DistanceToSegment(Predict(f.rg, k), a, b) < keep) return false;
+            float keep = fruitRadii[obstacles[j]] + bladeRadius + clearance;
+            int at = j * ObstacleSteps;
+            for (int k = 0; k < ObstacleSteps; k++)
+                if (DistanceToSegment(obstacleAt[at + k], a, b) < keep) return false;
         }
         return true;
     }
@@ -183,10 +211,10 @@ public sealed class FruitCuttingAutoplayer : Behaviour, ILevelAutoplayer
     bool InSight(AutoplayInput input, Camera cam, Vector2 world) => input.ScreenOfWorld(new Vector3(world, 0f), cam).Y * 1920f / Screen.height <= aimBelow;
 
     /// <summary>Where a falling body will be after <paramref name="steps"/> physics steps (the world steps velocity first, then position).</summary>
-    static Vector2 Predict(Rigidbody2D rb, int steps)
+    static Vector2 Predict(Rigidbody2D rb, int steps, Vector2 gravity)
     {
         float dt = Time.fixedDeltaTime;
-        var g = Engine.Current.GetSystem<Physics2DWorld>().gravity * rb.gravityScale;
+        var g = gravity * rb.gravityScale;
         // The transform, not the body: a fruit the pool has just handed out is only moved into its body at the next step.
         var at = rb.transform.position;
         return new Vector2(at.X, at.Y) + rb.velocity * (steps * dt) + g * (dt * dt * steps * (steps + 1) * 0.5f);

@@ -60,10 +60,7 @@ public sealed class FruitNinjaLevel : LevelManager
     public override void LevelCompleted()
     {
         isPlaying = false;
-        var ui = UIManager.instance;
-        if (ui is null) return;
-        if (ui.winParticles != null) ui.winParticles.Play();
-        ui.ShowWinPanel();
+        ShowWin();
     }
 
     /// <summary>One slice or one missed apple: good for an apple sliced, bad otherwise.</summary>

@@ -29,7 +29,6 @@ public sealed class WhakeAWormLevelManager : LevelManager
     public Vector2 activeMolesRange = new(2f, 4f);
 
     public float currentTime;
-    public bool halfWordEffectPlayed;
 
     /// <summary>The mallets that show the taps; a second finger takes the next one.</summary>
     public WhackHammer[] hammers = Array.Empty<WhackHammer>();
@@ -74,10 +73,7 @@ public sealed class WhakeAWormLevelManager : LevelManager
     public override void LevelCompleted()
     {
         isPlaying = false;
-        var ui = UIManager.instance;
-        if (ui is null) return;
-        if (ui.winParticles != null) ui.winParticles.Play();
-        ui.ShowWinPanel();
+        ShowWin();
     }
 
     protected override void Update()
@@ -137,12 +133,9 @@ public sealed class WhakeAWormLevelManager : LevelManager
         SwingHammer(worm.transform.position + new Vector3(0f, SquashedHeight, 0f), true);
 
         wormsHit++;
-        UIManager.instance?.IncreaseScoreAndSlider(HitScore, wormsHit / (float)targetWorms);
-        if (!halfWordEffectPlayed && targetWorms * 0.5f <= wormsHit)
-        {
-            halfWordEffectPlayed = true;
-            TextEffect.instance?.Play();
-        }
+        float progress = wormsHit / (float)targetWorms;
+        UIManager.instance?.IncreaseScoreAndSlider(HitScore, progress);
+        PraiseAtHalfWay(progress);
         if (wormsHit >= targetWorms) LevelCompleted();
     }
 

@@ -30,7 +30,6 @@ public sealed class ApplePieLevelManager : LevelManager
     public Quaternion targetRot = Quaternion.Identity;
     public bool twoOppositePicesMode;
     public int oppositeOffset;
-    public bool halfWordEffectPlayed;
 
     // Scene values of this level: the templates the slices and the slice holder are copied from (the
     // hovering slice and its holder were made from them), and the level's own feedback.
@@ -100,6 +99,7 @@ public sealed class ApplePieLevelManager : LevelManager
     {
         twoOppositePicesMode = true;
         oppositeOffset = Rand.Range(1, 5);
+        // The offset goes to the log as a bare number: it is how a run's variant is read back from the log.
         Log.Info(oppositeOffset.ToString());
         var holder = pieShadowHolder.transform;
         var slot = piesPositions[oppositeOffset].transform;
@@ -201,7 +201,7 @@ public sealed class ApplePieLevelManager : LevelManager
             {
                 a.AddPiePartToPos();
                 b.AddPiePartToPos();
-                StartCoroutine(TwoSliceFlight(i, j));
+                StartCoroutine(SliceFlight(i, j));
             }
             else
             {
@@ -211,10 +211,12 @@ public sealed class ApplePieLevelManager : LevelManager
             }
             return;
         }
-        if (piesPositions[i].AddPiePartToPos()) StartCoroutine(OneSliceFlight(i));
+        if (piesPositions[i].AddPiePartToPos()) StartCoroutine(SliceFlight(i, -1));
         else Refuse();
     }
 
+    // Not the shared loss: here the shake comes before the heart, and as both draw from the game's
+    // random numbers, recorded runs of this level depend on that order.
     void Refuse()
     {
         PlayLoseEffect();
@@ -234,91 +236,58 @@ public sealed class ApplePieLevelManager : LevelManager
         return copy;
     }
 
-    IEnumerator OneSliceFlight(int index)
+    /// <summary>
+    /// A dropped slice flies into its slot; in the two-slice mode the second one (<paramref name="second"/>
+    /// is below zero for none) flies alongside it, and both land as one drop.
+    /// </summary>
+    IEnumerator SliceFlight(int first, int second)
     {
         isPlaying = false;
         isFlying = true;
-        var slot = piesPositions[index];
-        var copy = CopyInto(piePice, slot);
-        piePice.SetActive(false);
-        var target = slot.transform.position;
-        var velocity = Vector3.Zero;
-        var model = Model(copy);
-        float startDistance = Vector3.Distance(copy.transform.position, target);
-        while ((copy.transform.position - target).LengthSquared() >= 1e-10f)
-        {
-            copy.transform.position = Mathf.SmoothDamp(copy.transform.position, target, ref velocity, pieceSpeed, Time.deltaTime);
-            Hop(model, copy.transform.position, target, startDistance);
-            yield return null;
-        }
-        Hop(model, target, target, startDistance);
-        isFlying = false;
-        Vibration.Vibrate(50);
-        piePice.SetActive(true);
-        completedPieParts++;
-        Landed(slot, model);
-        UIManager.instance?.UpdateSliderVale(completedPieParts * 0.125f);
-        // A level lost while the slice was in the air (the timer ran out) stays lost.
-        if (levelHasEnded) yield break;
-        if (!halfWordEffectPlayed)
-        {
-            if (completedPieParts < 4)
-            {
-                GoOn();
-                yield break;
-            }
-            halfWordEffectPlayed = true;
-            TextEffect.instance?.Play();
-        }
-        if (completedPieParts >= 8) LevelCompleted();
-        else GoOn();
-    }
-
-    IEnumerator TwoSliceFlight(int first, int second)
-    {
-        isPlaying = false;
-        isFlying = true;
+        bool two = second >= 0;
         var slotA = piesPositions[first];
-        var slotB = piesPositions[second];
-        var copyA = CopyInto(piePice, slotA);
-        var copyB = CopyInto(pieSecondPice, slotB);
+        var slotB = two ? piesPositions[second] : null;
+        var copyA = CopyInto(piePice, slotA).transform;
+        var copyB = two ? CopyInto(pieSecondPice, slotB).transform : null;
         piePice.SetActive(false);
-        pieSecondPice.SetActive(false);
+        if (two) pieSecondPice.SetActive(false);
         var targetA = slotA.transform.position;
-        var targetB = slotB.transform.position;
+        var targetB = two ? slotB.transform.position : Vector3.Zero;
         var velocityA = Vector3.Zero;
         var velocityB = Vector3.Zero;
         var modelA = Model(copyA);
-        var modelB = Model(copyB);
-        float startA = Vector3.Distance(copyA.transform.position, targetA);
-        float startB = Vector3.Distance(copyB.transform.position, targetB);
-        while ((copyA.transform.position - targetA).LengthSquared() >= 1e-10f)
+        var modelB = two ? Model(copyB) : null;
+        float startA = Vector3.Distance(copyA.position, targetA);
+        float startB = two ? Vector3.Distance(copyB.position, targetB) : 0f;
+        while ((copyA.position - targetA).LengthSquared() >= 1e-10f)
         {
-            copyA.transform.position = Mathf.SmoothDamp(copyA.transform.position, targetA, ref velocityA, pieceSpeed, Time.deltaTime);
-            copyB.transform.position = Mathf.SmoothDamp(copyB.transform.position, targetB, ref velocityB, pieceSpeed, Time.deltaTime);
-            Hop(modelA, copyA.transform.position, targetA, startA);
-            Hop(modelB, copyB.transform.position, targetB, startB);
+            Fly(copyA, targetA, ref velocityA, modelA, startA);
+            if (two) Fly(copyB, targetB, ref velocityB, modelB, startB);
             yield return null;
         }
         Hop(modelA, targetA, targetA, startA);
         Hop(modelB, targetB, targetB, startB);
         isFlying = false;
-        piePice.SetActive(true);
-        pieSecondPice.SetActive(true);
-        completedPieParts += 2;
         // Two slices land at once: the same feel and the same progress on the HUD as a single one.
         Vibration.Vibrate(50);
+        piePice.SetActive(true);
+        if (two) pieSecondPice.SetActive(true);
+        completedPieParts += two ? 2 : 1;
         Landed(slotA, modelA);
-        Landed(slotB, modelB);
-        UIManager.instance?.UpdateSliderVale(completedPieParts * 0.125f);
+        if (two) Landed(slotB, modelB);
+        float progress = completedPieParts * 0.125f;
+        UIManager.instance?.UpdateSliderVale(progress);
+        // A level lost while the slices were in the air (the timer ran out) stays lost.
         if (levelHasEnded) yield break;
-        if (!halfWordEffectPlayed && completedPieParts >= 4)
-        {
-            halfWordEffectPlayed = true;
-            TextEffect.instance?.Play();
-        }
+        PraiseAtHalfWay(progress);
         if (completedPieParts >= 8) LevelCompleted();
         else GoOn();
+    }
+
+    void Fly(Transform slice, Vector3 target, ref Vector3 velocity, Transform model, float startDistance)
+    {
+        slice.position = Mathf.SmoothDamp(slice.position, target, ref velocity, pieceSpeed, Time.deltaTime);
+        Hop(model, slice.position, target, startDistance);
     }
 
     // After a landing the level takes input again, unless it has ended or was paused meanwhile.
@@ -327,11 +296,7 @@ public sealed class ApplePieLevelManager : LevelManager
         if (!levelHasEnded && !paused) isPlaying = true;
     }
 
-    static Transform Model(GameObject slice)
-    {
-        var t = slice.transform;
-        return t.childCount > 0 ? t.GetChild(0) : null;
-    }
+    static Transform Model(Transform slice) => slice.childCount > 0 ? slice.GetChild(0) : null;
 
     // The slice's look rises a little and comes down into the slot as the slice closes in: an arc.
     void Hop(Transform model, Vector3 at, Vector3 target, float startDistance)

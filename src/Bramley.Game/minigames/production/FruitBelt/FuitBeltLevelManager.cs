@@ -30,7 +30,6 @@ public sealed class FuitBeltLevelManager : LevelManager
     public GameObject lastBoard;
     public bool paused;
     public bool invertEvent;
-    public bool halfWordEffectPlayed;
 
     /// <summary>The camera the belt is seen through (the autoplayer aims with it).</summary>
     public Camera levelCamera;
@@ -53,7 +52,6 @@ public sealed class FuitBeltLevelManager : LevelManager
         }
         var gm = GameManager.instance;
         ChooseDifficulty(gm != null ? gm.GetDiffucltyLevel() : 1);
-        halfWordEffectPlayed = false;
         isPlaying = true;
         StartCoroutine(SpawnLoop());
     }
@@ -175,20 +173,14 @@ public sealed class FuitBeltLevelManager : LevelManager
     {
         base.LevelCompleted();
         isPlaying = false;
-        var ui = UIManager.instance;
-        if (ui is null) return;
-        if (ui.winParticles != null) ui.winParticles.Play();
-        ui.ShowWinPanel();
+        ShowWin();
     }
 
     /// <summary>A labelled apple or the key, at the place it was tapped.</summary>
     public override void OnLevelAction(GameObject trans)
     {
         if (!Accepting) return;
-        currentScore++;
-        PraiseAtHalfWay();
-        if (currentScore >= targetScore) LevelCompleted();
-        UIManager.instance?.UpdateSliderVale(currentScore / (float)targetScore);
+        Score();
         if (starParticles != null && trans != null)
         {
             starParticles.transform.position = trans.transform.position + particlesOffset;
@@ -201,25 +193,17 @@ public sealed class FuitBeltLevelManager : LevelManager
     public override void OnLevelAction(bool good)
     {
         if (!Accepting) return;
-        if (good)
-        {
-            currentScore++;
-            PraiseAtHalfWay();
-            if (currentScore >= targetScore) LevelCompleted();
-            UIManager.instance?.UpdateSliderVale(currentScore / (float)targetScore);
-            return;
-        }
-        PlayLoseEffect();
-        currentLosses++;
-        Vibration.Vibrate(100);
-        UIManager.instance?.DecreaseLive();
-        CameraShake.instance?.ShakeIt();
+        if (good) Score();
+        else LoseALife();
     }
 
-    void PraiseAtHalfWay()
+    // One more apple labelled: the praise at half way, the win at the target, then the progress bar.
+    void Score()
     {
-        if (halfWordEffectPlayed || currentScore < targetScore * 0.5f) return;
-        halfWordEffectPlayed = true;
-        TextEffect.instance?.Play();
+        currentScore++;
+        float progress = currentScore / (float)targetScore;
+        PraiseAtHalfWay(progress);
+        if (currentScore >= targetScore) LevelCompleted();
+        UIManager.instance?.UpdateSliderVale(progress);
     }
 }
