@@ -1,36 +1,14 @@
 namespace Bramley.Game.Tests.minigames.ApplePie;
 
 /// <summary>
-/// The apple pie level after the real main scene (HUD, game manager, ads, analytics), with a saved
-/// level index that picks the difficulty step. Taps and swipes go in through the engine's input at
-/// screen points worked out through the level camera, as a player's finger would make them.
+/// The apple pie level, always in the game in miniature (its intro panel is dismissed with a tap on the
+/// dish). Taps and swipes go in through the engine's input at screen points worked out through the
+/// level camera, as a player's finger would make them.
 /// </summary>
-public sealed class ApplePieRig : IDisposable
+public sealed class ApplePieRig : MiniGameRig<ApplePieLevelManager>
 {
-    public readonly Engine e;
-    public readonly int seed;
-
-    /// <summary>The build list of the game in miniature: the main scene and this level, so every level index opens it.</summary>
-    public static readonly SceneDefinition[] Scenes = { MainScene.Definition, ApplePieScene.Definition };
-
     public ApplePieRig(int difficulty = 1, int seed = 7)
-    {
-        this.seed = seed;
-        Log.ClearRecent();
-        PlayerPrefs.Use(SavedStore.InMemory());
-        int levelIndex = LevelIndexFor(difficulty);
-        if (levelIndex != 0) PlayerPrefs.SetInt("levelIndex", levelIndex);
-        Rand.InitState(seed);
-        e = new Engine { rethrowExceptions = true };
-        e.analytics = new AnalyticsService(null);
-        e.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(null);
-        e.Scenes.SetBuildList(Scenes);
-        SceneManager.LoadScene(0);
-        Until(() => level != null && ui != null && ui.introWaiting, 10f, "the level never came up with its intro panel");
-    }
-
-    /// <summary>A saved level index whose difficulty step is <paramref name="difficulty"/> in this two-scene build.</summary>
-    public static int LevelIndexFor(int difficulty) => (difficulty - 1) * Scenes.Length + 1;
+        : base(ApplePieScene.Definition, withHud: true, LevelIndexFor(difficulty), seed) { }
 
     /// <summary>The first seed from <paramref name="from"/> on whose level opens as <paramref name="wanted"/> says.</summary>
     public static ApplePieRig FirstWith(int difficulty, Func<ApplePieLevelManager, bool> wanted, int from = 1)
@@ -44,26 +22,14 @@ public sealed class ApplePieRig : IDisposable
         throw new InvalidOperationException("no seed opens the level that way");
     }
 
-    public ApplePieLevelManager level => LevelManager.instance as ApplePieLevelManager;
-    public UIManager ui => UIManager.instance;
+    public override Camera cam => level.levelCamera;
     public ApplePiePart Slot(int i) => level.piesPositions[i];
 
-    public void Until(Func<bool> condition, float maxSeconds, string what) =>
-        Assert.True(e.StepUntil(condition, (int)(maxSeconds * 60f)), what);
-
-    public void Seconds(float s) => e.StepFrames((int)MathF.Round(s * 60f));
-
     /// <summary>Dismisses the intro panel with a tap on the dish and waits until the level takes touches.</summary>
-    public void StartPlaying()
+    public override void StartPlaying()
     {
         Tap();
         Until(() => !ui.startPanel.activeSelf && !ui.loadingFade.gameObject.activeSelf && level.isPlaying, 5f, "the level never became playable");
-    }
-
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var s = level.levelCamera.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
     }
 
     /// <summary>On the dish in front of its middle, where the facing slot is.</summary>
@@ -115,11 +81,5 @@ public sealed class ApplePieRig : IDisposable
         var c = Slot(i).shadowRender.material.GetColor("_BaseColor");
         var bad = Slot(i).colorBad;
         return (c.r - rest.r) / (bad.r - rest.r);
-    }
-
-    public void Dispose()
-    {
-        e.Dispose();
-        PlayerPrefs.Use(null);
     }
 }

@@ -1,34 +1,13 @@
 namespace Bramley.Game.Tests.minigames.FruitBelt;
 
 /// <summary>
-/// The fruit belt on the headless engine: on its own, or after the real main scene (HUD, game manager,
-/// ads, analytics) with a saved level index that picks the difficulty step. Taps go in through the
-/// engine's input at the screen points where the level camera shows the riding objects.
+/// The fruit belt, alone or in the game in miniature. Taps go in through the engine's input at the
+/// screen points where the level camera shows the riding objects.
 /// </summary>
-public sealed class FruitBeltRig : IDisposable
+public sealed class FruitBeltRig : MiniGameRig<FuitBeltLevelManager>
 {
-    public readonly Engine e;
-
-    /// <summary>The game in miniature: the main scene and this level, so every level index opens it.</summary>
-    public static readonly SceneDefinition[] Scenes = { MainScene.Definition, FruitBeltScene.Definition };
-
     FruitBeltRig(bool withHud, int levelIndex, int seed)
-    {
-        Log.ClearRecent();
-        PlayerPrefs.Use(SavedStore.InMemory());
-        if (levelIndex != 0) PlayerPrefs.SetInt("levelIndex", levelIndex);
-        Rand.InitState(seed);
-        e = new Engine { rethrowExceptions = true };
-        e.analytics = new AnalyticsService(null);
-        if (withHud)
-        {
-            e.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(null);
-            e.Scenes.SetBuildList(Scenes);
-        }
-        else e.Scenes.SetBuildList(new[] { FruitBeltScene.Definition });
-        SceneManager.LoadScene(0);
-        Assert.True(e.StepUntil(() => level != null && level.isPlaying && (!withHud || (ui != null && ui.introWaiting)), 600), "the level never came up");
-    }
+        : base(FruitBeltScene.Definition, withHud, levelIndex, seed, l => l.isPlaying) { }
 
     /// <summary>The level scene alone: no HUD, playing from its first frame at difficulty 1.</summary>
     public static FruitBeltRig Alone(int seed = 1) => new(false, 0, seed);
@@ -36,14 +15,8 @@ public sealed class FruitBeltRig : IDisposable
     /// <summary>The level after the main scene, at a difficulty step, its intro panel waiting.</summary>
     public static FruitBeltRig InGame(int difficulty = 1, int seed = 7) => new(true, LevelIndexFor(difficulty), seed);
 
-    /// <summary>A saved level index whose difficulty step is <paramref name="difficulty"/> in this two-scene build.</summary>
-    public static int LevelIndexFor(int difficulty) => (difficulty - 1) * Scenes.Length + 1;
-
-    public FuitBeltLevelManager level => LevelManager.instance as FuitBeltLevelManager;
-    public UIManager ui => UIManager.instance;
+    public override Camera cam => level.levelCamera;
     public MyObjectPool pool => MyObjectPool.instance;
-
-    public void Seconds(float s) => e.StepFrames((int)MathF.Round(s * 60f));
 
     /// <summary>Stops the spawning and clears the belt, so only what a test puts on it rides.</summary>
     public void Quiet()
@@ -76,21 +49,11 @@ public sealed class FruitBeltRig : IDisposable
         return go.GetComponent<T>();
     }
 
-    /// <summary>Dismisses the intro panel with the Space key (a tap would only hit the panel) and waits for its fade.</summary>
-    public void StartPlaying()
-    {
-        e.input.Enqueue(InputEvent.KeyDown(KeyCode.Space));
-        e.Step();
-        e.input.Enqueue(InputEvent.KeyUp(KeyCode.Space));
-        Assert.True(e.StepUntil(() => !ui.startPanel.activeSelf, 120), "the intro panel stayed up");
-    }
-
     /// <summary>Where the camera shows the middle of an object's tap ball.</summary>
     public Vector2 ScreenOf(FruitOnBelt rider)
     {
         var ball = rider.GetComponent<SphereCollider>();
-        var s = level.levelCamera.WorldToScreenPoint(rider.transform.TransformPoint(ball.center));
-        return new Vector2(s.X, s.Y);
+        return ScreenOf(rider.transform.TransformPoint(ball.center));
     }
 
     /// <summary>A finger down where the object shows, up the next frame.</summary>
@@ -103,24 +66,11 @@ public sealed class FruitBeltRig : IDisposable
         e.Step();
     }
 
-    public long[] Vibrations()
-    {
-        var list = new List<long>();
-        foreach (var (_, ms) in e.vibration.Recent) list.Add(ms);
-        return list.ToArray();
-    }
-
     public int Sounds(string name)
     {
         int n = 0;
         if (e.audio is SilentAudio silent)
             foreach (var s in silent.Played) if (s.clip == name) n++;
         return n;
-    }
-
-    public void Dispose()
-    {
-        e.Dispose();
-        PlayerPrefs.Use(null);
     }
 }

@@ -1,37 +1,14 @@
 namespace Bramley.Game.Tests.minigames.FruitCutting;
 
 /// <summary>
-/// The fruit cutting level on the headless engine: on its own, or after the real main scene (HUD, game
-/// manager, ads, analytics) with a saved level index that picks the difficulty step. Tests place fruit
-/// from the level's own pool and slice with strokes fed through the engine's input at the screen points
-/// where the level camera shows the world.
+/// The fruit cutting level, alone or in the game in miniature. Tests place fruit from the level's own
+/// pool and slice with strokes fed through the engine's input at the screen points where the level
+/// camera shows the world.
 /// </summary>
-public sealed class FruitCuttingRig : IDisposable
+public sealed class FruitCuttingRig : MiniGameRig<FruitNinjaLevel>
 {
-    public readonly Engine e;
-    public readonly bool withHud;
-
-    /// <summary>The build list of the game in miniature: the main scene and this level, so every level index opens it.</summary>
-    public static readonly SceneDefinition[] Scenes = { MainScene.Definition, FruitCuttingScene.Definition };
-
     FruitCuttingRig(bool withHud, int levelIndex, int seed)
-    {
-        this.withHud = withHud;
-        Log.ClearRecent();
-        PlayerPrefs.Use(SavedStore.InMemory());
-        if (levelIndex != 0) PlayerPrefs.SetInt("levelIndex", levelIndex);
-        Rand.InitState(seed);
-        e = new Engine { rethrowExceptions = true };
-        e.analytics = new AnalyticsService(null);
-        if (withHud)
-        {
-            e.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(null);
-            e.Scenes.SetBuildList(Scenes);
-        }
-        else e.Scenes.SetBuildList(new[] { FruitCuttingScene.Definition });
-        SceneManager.LoadScene(0);
-        Assert.True(e.StepUntil(() => level != null && level.isPlaying && (!withHud || (ui != null && ui.introWaiting)), 600), "the level never came up");
-    }
+        : base(FruitCuttingScene.Definition, withHud, levelIndex, seed, l => l.isPlaying) { }
 
     /// <summary>The level scene alone: no HUD, playing from its first frame.</summary>
     public static FruitCuttingRig Alone(int seed = 1) => new(false, 0, seed);
@@ -39,16 +16,9 @@ public sealed class FruitCuttingRig : IDisposable
     /// <summary>The level after the main scene, at a difficulty step, its intro panel waiting.</summary>
     public static FruitCuttingRig InGame(int difficulty = 1, int seed = 7) => new(true, LevelIndexFor(difficulty), seed);
 
-    /// <summary>A saved level index whose difficulty step is <paramref name="difficulty"/> in this two-scene build.</summary>
-    public static int LevelIndexFor(int difficulty) => (difficulty - 1) * Scenes.Length + 1;
-
-    public FruitNinjaLevel level => LevelManager.instance as FruitNinjaLevel;
-    public UIManager ui => UIManager.instance;
     public MyObjectPool pool => MyObjectPool.instance;
     public CutterBlade blade => GameObject.Find("Blade").GetComponent<CutterBlade>();
-    public Camera cam => Camera.main;
-
-    public void Seconds(float s) => e.StepFrames((int)MathF.Round(s * 60f));
+    public override Camera cam => Camera.main;
 
     /// <summary>No more spawns, and everything in the air put away, so only what a test drops is falling.</summary>
     public void Quiet()
@@ -59,15 +29,6 @@ public sealed class FruitCuttingRig : IDisposable
         foreach (var queue in pool.poolDictionary.Values)
             foreach (var go in queue) go.SetActive(false);
         e.Step();
-    }
-
-    /// <summary>Dismisses the intro panel with the Space key and waits for its fade.</summary>
-    public void StartPlaying()
-    {
-        e.input.Enqueue(InputEvent.KeyDown(KeyCode.Space));
-        e.Step();
-        e.input.Enqueue(InputEvent.KeyUp(KeyCode.Space));
-        Assert.True(e.StepUntil(() => !ui.startPanel.activeSelf, 120), "the intro panel stayed up");
     }
 
     /// <summary>Hands out a pooled item as the level does (respawn hook included) at a world point.</summary>
@@ -81,12 +42,6 @@ public sealed class FruitCuttingRig : IDisposable
         var rb = item.GetComponent<Rigidbody2D>();
         rb.gravityScale = 0f;
         rb.velocity = Vector2.Zero;
-    }
-
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var s = cam.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
     }
 
     /// <summary>A slicing stroke from one world point to another: press, moves across in a few frames, release.</summary>
@@ -150,18 +105,5 @@ public sealed class FruitCuttingRig : IDisposable
         int n = 0;
         foreach (var go in pool.poolDictionary[poolId]) if (go.activeSelf) n++;
         return n;
-    }
-
-    public long[] Vibrations()
-    {
-        var list = new List<long>();
-        foreach (var (_, ms) in e.vibration.Recent) list.Add(ms);
-        return list.ToArray();
-    }
-
-    public void Dispose()
-    {
-        e.Dispose();
-        PlayerPrefs.Use(null);
     }
 }
