@@ -478,21 +478,16 @@ internal static class ChestRoomBuilder
     /// <summary>A pick's key: it pops in when the picks are given and dims to an empty slot when used.</summary>
     static AnimatorController KeyIconController()
     {
-        static Action<Color> Tint(GameObject go)
-        {
-            var img = go.GetComponent<Image>();
-            return c => img.color = c;
-        }
         var hidden = new AnimationClip("Hidden", 0.1f);
         hidden.SetCurve("", AnimatedProperty.LocalScale, CurveInterpolation.Constant, (0f, Vector3.Zero));
         var appear = new AnimationClip(ChestsManager.AppearState, 0.45f);
         appear.SetCurve("", AnimatedProperty.LocalScale, CurveInterpolation.SmoothStep,
             (0f, Vector3.Zero), (0.25f, new Vector3(1.3f)), (0.45f, Vector3.One));
-        appear.SetColorCurve("", Tint, CurveInterpolation.Constant, (0f, HudKit.Gold));
+        appear.SetColorCurve("", HudKit.ImageTint, CurveInterpolation.Constant, (0f, HudKit.Gold));
         var used = new AnimationClip("Used", 0.5f);
         used.SetCurve("", AnimatedProperty.LocalScale, CurveInterpolation.SmoothStep,
             (0f, Vector3.One), (0.15f, new Vector3(1.35f)), (0.5f, new Vector3(0.8f)));
-        used.SetColorCurve("", Tint, CurveInterpolation.Linear, (0f, HudKit.Gold), (0.5f, HudKit.Gold.WithAlpha(0f)));
+        used.SetColorCurve("", HudKit.ImageTint, CurveInterpolation.Linear, (0f, HudKit.Gold), (0.5f, HudKit.Gold.WithAlpha(0f)));
 
         var c = new AnimatorController("Pick key");
         c.AddParameter(ChestsManager.CollectTrigger, AnimatorControllerParameterType.Trigger);

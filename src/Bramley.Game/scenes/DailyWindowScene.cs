@@ -26,21 +26,7 @@ public sealed class DailyWindowScene : Behaviour
 
     static void Build(Scene scene)
     {
-        RenderSettings.ambientLight = new Color(0.62f, 0.62f, 0.7f);
-        RenderSettings.skyTop = new Color(0.4f, 0.7f, 0.97f);
-        RenderSettings.skyBottom = new Color(0.88f, 0.95f, 1f);
-
-        var camGo = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camGo.transform.position = new Vector3(0f, 2.2f, -8f);
-        camGo.transform.LookAt(new Vector3(0f, 0.6f, 0f));
-        camGo.AddComponent<Camera>().fieldOfView = 55f;
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Rotation.Euler(50f, 30f, 0f);
-        sun.AddComponent<Light>().intensity = 1.05f;
-        Solid("Grass", PrimitiveMesh.Plane, new Vector3(0f, 0f, 3f), new Vector3(3f, 1f, 3f), new Color(0.55f, 0.8f, 0.42f));
-        var fruit = new[] { new Color(0.86f, 0.16f, 0.14f), new Color(0.45f, 0.78f, 0.22f), new Color(0.98f, 0.8f, 0.2f) };
-        for (int i = 0; i < 5; i++)
-            Solid("Apple", PrimitiveMesh.Sphere, new Vector3(-2.4f + i * 1.2f, 0.45f, 0.5f + (i % 2) * 0.8f), new Vector3(0.9f, 0.85f, 0.9f), fruit[i % 3]);
+        LevelKit.Orchard(turnApples: false);
 
         if (AudioManager.instance == null)
         {
@@ -64,15 +50,5 @@ public sealed class DailyWindowScene : Behaviour
         var show = new GameObject("Daily window").AddComponent<DailyWindowScene>();
         show.daily = daily;
         show.ui = ui;
-    }
-
-    static void Solid(string name, PrimitiveMesh shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.primitive = shape;
-        mr.sharedMaterial = new Material(color) { name = name };
     }
 }

@@ -193,15 +193,10 @@ internal static class FortuneWheelBuilder
 
     static AnimatorController HighlightController()
     {
-        static Action<Color> Tint(GameObject go)
-        {
-            var img = go.GetComponent<Image>();
-            return c => img.color = c;
-        }
         var idle = new AnimationClip(FortuneWheel.IdleState, 0.1f);
-        idle.SetColorCurve("", Tint, CurveInterpolation.Constant, (0f, Color.white.WithAlpha(0f)));
+        idle.SetColorCurve("", HudKit.ImageTint, CurveInterpolation.Constant, (0f, Color.white.WithAlpha(0f)));
         var flash = new AnimationClip(FortuneWheel.HighlightAppearState, 0.45f);
-        flash.SetColorCurve("", Tint, CurveInterpolation.SmoothStep,
+        flash.SetColorCurve("", HudKit.ImageTint, CurveInterpolation.SmoothStep,
             (0f, Color.white.WithAlpha(0f)), (0.12f, Color.white.WithAlpha(0.85f)), (0.45f, Color.white.WithAlpha(0f)));
         var c = new AnimatorController("Sector highlight");
         c.AddState(FortuneWheel.IdleState, idle);
@@ -220,19 +215,14 @@ internal static class FortuneWheelBuilder
             var at = new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius);
             HudKit.Icon("Bulb " + i, ring.transform, kit.circle, BulbOff, HudKit.Centre, at, 28f);
         }
-        static Action<Color> Tint(GameObject go)
-        {
-            var img = go.GetComponent<Image>();
-            return c => img.color = c;
-        }
         var idle = new AnimationClip(FortuneWheel.IdleState, 1.2f, loop: true);
         var win = new AnimationClip(FortuneWheel.WinState, 0.3f, loop: true);
         for (int i = 0; i < Lanterns; i++)
         {
             bool even = i % 2 == 0;
-            idle.SetColorCurve("Bulb " + i, Tint, CurveInterpolation.Constant,
+            idle.SetColorCurve("Bulb " + i, HudKit.ImageTint, CurveInterpolation.Constant,
                 (0f, even ? BulbOn : BulbOff), (0.6f, even ? BulbOff : BulbOn), (1.2f, even ? BulbOn : BulbOff));
-            win.SetColorCurve("Bulb " + i, Tint, CurveInterpolation.Constant,
+            win.SetColorCurve("Bulb " + i, HudKit.ImageTint, CurveInterpolation.Constant,
                 (0f, even ? BulbOn : HudKit.Gold), (0.15f, even ? HudKit.Gold : BulbOn), (0.3f, even ? BulbOn : HudKit.Gold));
         }
         var c = new AnimatorController("Lanterns");

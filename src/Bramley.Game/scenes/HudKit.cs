@@ -102,6 +102,13 @@ internal sealed class HudKit
     public static Image Icon(string name, Transform parent, Sprite sprite, Color color, Vector2 anchor, Vector2 position, float size)
         => Picture(Ui(name, parent, anchor, position, new Vector2(size, size), Centre), sprite, color);
 
+    /// <summary>The colour setter of an object's image, for the colour curves of HUD animations.</summary>
+    public static Action<Color> ImageTint(GameObject go)
+    {
+        var img = go.GetComponent<Image>();
+        return c => img.color = c;
+    }
+
     /// <summary>A soft shadow under a card or button, as if lit from above.</summary>
     public static void Soft(GameObject go, float drop = 8f)
     {

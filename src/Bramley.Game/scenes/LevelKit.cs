@@ -25,15 +25,19 @@ public static class LevelKit
         return cam;
     }
 
-    /// <summary>The sky gradient, the level camera (tagged main, with its shake) and the sun, for levels that lay their own ground.</summary>
-    public static Camera SkyCameraAndSun(Vector3 cameraPosition, Vector3 lookAt, float fieldOfView, out Light sun)
+    /// <summary>
+    /// The sky gradient, the level camera (tagged main, with its shake) and the sun, for levels that lay
+    /// their own ground. The camera goes under <paramref name="parent"/> when given, still placed in world space,
+    /// so a level can move a rig without fighting the shake over one transform.
+    /// </summary>
+    public static Camera SkyCameraAndSun(Vector3 cameraPosition, Vector3 lookAt, float fieldOfView, out Light sun, Transform parent = null)
     {
         RenderSettings.ambientLight = new Color(0.6f, 0.62f, 0.7f);
         RenderSettings.skyTop = new Color(0.38f, 0.68f, 0.96f);
         RenderSettings.skyBottom = new Color(0.85f, 0.94f, 1f);
         RenderSettings.skyGradient = true;
 
-        var camGo = new GameObject("Level Camera") { tag = Camera.MainCameraTag };
+        var camGo = new GameObject("Level Camera", parent) { tag = Camera.MainCameraTag };
         camGo.transform.position = cameraPosition;
         camGo.transform.LookAt(lookAt);
         var cam = camGo.AddComponent<Camera>();
@@ -47,6 +51,37 @@ public static class LevelKit
         sunGo.transform.rotation = Rotation.Euler(50f, 30f, 0f);
         sun = sunGo.AddComponent<Light>();
         sun.intensity = 1.05f;
+        return cam;
+    }
+
+    /// <summary>
+    /// The sunny backdrop of the scenes that show one piece of the game on its own: the sky, the main
+    /// camera, the sun, a patch of grass and five plain apples of the three colours, every other one
+    /// turning when <paramref name="turnApples"/> is set.
+    /// </summary>
+    public static Camera Orchard(bool turnApples)
+    {
+        RenderSettings.ambientLight = new Color(0.62f, 0.62f, 0.7f);
+        RenderSettings.skyTop = new Color(0.4f, 0.7f, 0.97f);
+        RenderSettings.skyBottom = new Color(0.88f, 0.95f, 1f);
+
+        var camGo = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camGo.transform.position = new Vector3(0f, 2.2f, -8f);
+        camGo.transform.LookAt(new Vector3(0f, 0.6f, 0f));
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = 55f;
+
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Rotation.Euler(50f, 30f, 0f);
+        sun.AddComponent<Light>().intensity = 1.05f;
+
+        Solid("Grass", PrimitiveMesh.Plane, new Vector3(0f, 0f, 3f), new Vector3(3f, 1f, 3f), Matte(Lawn, "Grass"));
+        var fruit = new[] { Matte(AppleRed, "Apple"), Matte(AppleGreen, "Apple"), Matte(AppleYellow, "Apple") };
+        for (int i = 0; i < 5; i++)
+        {
+            var apple = Solid("Apple", PrimitiveMesh.Sphere, new Vector3(-2.4f + i * 1.2f, 0.45f, 0.5f + (i % 2) * 0.8f), new Vector3(0.9f, 0.85f, 0.9f), fruit[i % 3]);
+            if (turnApples && i % 2 == 0) apple.AddComponent<Rotate>();
+        }
         return cam;
     }
 
@@ -67,10 +102,10 @@ public static class LevelKit
 
     public static Material Matte(Color c, string name) => new(c) { name = name };
 
-    public static Material Shiny(Color c, string name)
+    public static Material Shiny(Color c, string name, float smoothness = 0.6f)
     {
         var m = new Material(c) { name = name };
-        m.SetFloat("_Smoothness", 0.6f);
+        m.SetFloat("_Smoothness", smoothness);
         return m;
     }
 
@@ -82,6 +117,14 @@ public static class LevelKit
         var mr = go.AddComponent<MeshRenderer>();
         mr.primitive = shape;
         mr.sharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>A solid turned by <paramref name="euler"/> (degrees) in its parent.</summary>
+    public static GameObject Solid(string name, PrimitiveMesh shape, Vector3 position, Vector3 scale, Vector3 euler, Material material, Transform parent = null)
+    {
+        var go = Solid(name, shape, position, scale, material, parent);
+        go.transform.localRotation = Rotation.Euler(euler);
         return go;
     }
 

@@ -65,28 +65,8 @@ public sealed class ServicesShowcaseScene : Behaviour
 
     static void Build(Scene scene)
     {
-        RenderSettings.ambientLight = new Color(0.62f, 0.62f, 0.7f);
-        RenderSettings.skyTop = new Color(0.4f, 0.7f, 0.97f);
-        RenderSettings.skyBottom = new Color(0.88f, 0.95f, 1f);
-
-        var camGo = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camGo.transform.position = new Vector3(0f, 2.2f, -8f);
-        camGo.transform.LookAt(new Vector3(0f, 0.6f, 0f));
-        camGo.AddComponent<Camera>().fieldOfView = 55f;
-        var shake = camGo.AddComponent<CameraShake>();
+        var shake = LevelKit.Orchard(turnApples: true).gameObject.AddComponent<CameraShake>();
         shake.shakeMagnetude = 0.08f;
-
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Rotation.Euler(50f, 30f, 0f);
-        sun.AddComponent<Light>().intensity = 1.05f;
-
-        Solid("Grass", PrimitiveMesh.Plane, new Vector3(0f, 0f, 3f), new Vector3(3f, 1f, 3f), new Color(0.55f, 0.8f, 0.42f));
-        var fruit = new[] { new Color(0.86f, 0.16f, 0.14f), new Color(0.45f, 0.78f, 0.22f), new Color(0.98f, 0.8f, 0.2f) };
-        for (int i = 0; i < 5; i++)
-        {
-            var apple = Solid("Apple", PrimitiveMesh.Sphere, new Vector3(-2.4f + i * 1.2f, 0.45f, 0.5f + (i % 2) * 0.8f), new Vector3(0.9f, 0.85f, 0.9f), fruit[i % 3]);
-            if (i % 2 == 0) apple.AddComponent<Rotate>();
-        }
 
         var starGo = new GameObject("Stars");
         starGo.transform.position = new Vector3(0f, 1.6f, 0f);
@@ -108,10 +88,11 @@ public sealed class ServicesShowcaseScene : Behaviour
 
     static void BuildHud(ServicesShowcaseScene show)
     {
+        // Over the praise word's canvas, as the game's own HUD is.
         var canvasGo = new GameObject("HUD", null, true);
-        canvasGo.AddComponent<Canvas>();
+        canvasGo.AddComponent<Canvas>().sortingOrder = 10;
 
-        var title = Ui("Title", canvasGo.transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 140f));
+        var title = HudKit.Ui("Title", canvasGo.transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 140f));
         var titleText = title.AddComponent<Text>();
         titleText.text = "Feedback";
         titleText.fontSize = 96;
@@ -124,7 +105,7 @@ public sealed class ServicesShowcaseScene : Behaviour
         // Twinkles round the title.
         for (int i = 0; i < 4; i++)
         {
-            var twinkle = Ui("Twinkle", canvasGo.transform, new Vector2(0.5f, 1f), new Vector2(-360f + i * 240f, -70f - (i % 2) * 60f), new Vector2(56f, 56f));
+            var twinkle = HudKit.Ui("Twinkle", canvasGo.transform, new Vector2(0.5f, 1f), new Vector2(-360f + i * 240f, -70f - (i % 2) * 60f), new Vector2(56f, 56f));
             var img = twinkle.AddComponent<Image>();
             img.sprite = Sprite.Create("Twinkle", SpriteShape.Star);
             img.color = new Color(1f, 1f, 1f, 0f);
@@ -133,18 +114,18 @@ public sealed class ServicesShowcaseScene : Behaviour
         }
 
         // The coin counter the coins fly into, with slow rays behind it.
-        var counter = Ui("Coin counter", canvasGo.transform, new Vector2(1f, 1f), new Vector2(-230f, -250f), new Vector2(300f, 110f));
+        var counter = HudKit.Ui("Coin counter", canvasGo.transform, new Vector2(1f, 1f), new Vector2(-230f, -250f), new Vector2(300f, 110f));
         var panel = counter.AddComponent<Image>();
         panel.sprite = Sprite.RoundedRect("Counter", 55f);
         panel.type = Image.Type.Sliced;
         panel.color = new Color(0f, 0f, 0f, 0.35f);
         panel.raycastTarget = false;
-        var coinIcon = Ui("Coin", counter.transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(90f, 90f));
+        var coinIcon = HudKit.Ui("Coin", counter.transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(90f, 90f));
         var icon = coinIcon.AddComponent<Image>();
         icon.sprite = Sprite.Create("Coin", SpriteShape.Coin);
         icon.color = new Color(1f, 0.8f, 0.2f);
         icon.raycastTarget = false;
-        var count = Ui("Count", counter.transform, new Vector2(1f, 0.5f), new Vector2(-25f, 0f), new Vector2(170f, 100f));
+        var count = HudKit.Ui("Count", counter.transform, new Vector2(1f, 0.5f), new Vector2(-25f, 0f), new Vector2(170f, 100f));
         var countText = count.AddComponent<Text>();
         countText.text = "120";
         countText.fontSize = 64;
@@ -153,9 +134,9 @@ public sealed class ServicesShowcaseScene : Behaviour
         countText.raycastTarget = false;
 
         // The coin burst: made from the middle of the screen towards the counter's coin.
-        var coinsParent = Ui("Coins", canvasGo.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
-        var burstStart = Ui("Burst start", canvasGo.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(10f, 10f));
-        var burst = Ui("collectCoins", canvasGo.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        var coinsParent = HudKit.Ui("Coins", canvasGo.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        var burstStart = HudKit.Ui("Burst start", canvasGo.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(10f, 10f));
+        var burst = HudKit.Ui("collectCoins", canvasGo.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
         burst.SetActive(false);
         var spawner = burst.AddComponent<CoinsCollectSpawner>();
         spawner.pointStart = burstStart.rectTransform;
@@ -180,23 +161,8 @@ public sealed class ServicesShowcaseScene : Behaviour
         }, isUI: true);
         show.coinBurst = burst;
 
-        // The floating praise word.
-        var praiseGo = new GameObject("Praise", canvasGo.transform, true);
-        praiseGo.rectTransform.Stretch();
-        var word = Ui("Word", praiseGo.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 200f));
-        var wordText = word.AddComponent<Text>();
-        wordText.fontSize = 120;
-        wordText.bold = true;
-        wordText.alignment = TextAnchor.MiddleCenter;
-        wordText.color = new Color(1f, 0.85f, 0.2f);
-        wordText.outlineWidth = 6f;
-        wordText.outlineColor = new Color(0.75f, 0.3f, 0.05f);
-        wordText.raycastTarget = false;
-        word.AddComponent<RandomText>().textEffectData = new TextEffectData();
-        word.SetActive(false);
-        var text = praiseGo.AddComponent<TextEffect>();
-        text.holder = word.rectTransform;
-        show.textEffect = text;
+        // The floating praise word, on its own canvas over this HUD.
+        show.textEffect = LevelKit.Praise(null);
 
         // The red flash of a wrong action, over the whole screen.
         var flashGo = new GameObject("Damage flash", canvasGo.transform, true);
@@ -226,43 +192,20 @@ public sealed class ServicesShowcaseScene : Behaviour
 
     static GameObject MakeButton(Transform parent, string caption, Vector2 at, Color color)
     {
-        var go = Ui(caption + " button", parent, new Vector2(0.5f, 0f), at, new Vector2(420f, 160f));
+        var go = HudKit.Ui(caption + " button", parent, new Vector2(0.5f, 0f), at, new Vector2(420f, 160f));
         var image = go.AddComponent<Image>();
         image.sprite = Sprite.RoundedRect("Button", 80f);
         image.type = Image.Type.Sliced;
         image.color = color;
         go.AddComponent<Shadow>().effectDistance = new Vector2(0f, -10f);
         go.AddComponent<Button>();
-        var label = Ui("Label", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 140f));
+        var label = HudKit.Ui("Label", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 140f));
         var text = label.AddComponent<Text>();
         text.text = caption;
         text.fontSize = 70;
         text.alignment = TextAnchor.MiddleCenter;
         text.color = Color.white;
         text.raycastTarget = false;
-        return go;
-    }
-
-    static GameObject Solid(string name, PrimitiveMesh shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.primitive = shape;
-        mr.sharedMaterial = new Material(color) { name = name };
-        return go;
-    }
-
-    static GameObject Ui(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, parent, true);
-        var rt = go.rectTransform;
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.pivot = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
         return go;
     }
 }

@@ -61,10 +61,6 @@ public sealed class ShowcaseScene : Behaviour
 
     // ---------------------------------------------------------------- the scene
 
-    static readonly Color AppleRed = new(0.86f, 0.16f, 0.14f);
-    static readonly Color AppleGreen = new(0.45f, 0.78f, 0.22f);
-    static readonly Color AppleYellow = new(0.98f, 0.8f, 0.2f);
-
     static void Build(Scene scene)
     {
         RenderSettings.ambientLight = new Color(0.48f, 0.5f, 0.58f);
@@ -82,7 +78,7 @@ public sealed class ShowcaseScene : Behaviour
         var light = sun.AddComponent<Light>();
         light.intensity = 1.05f;
 
-        var lawn = Solid("Lawn", PrimitiveMesh.Plane, new Vector3(0f, -1.45f, 6f), new Vector3(4f, 1f, 4f), new Material(new Color(0.55f, 0.8f, 0.42f)) { name = "Lawn" });
+        var lawn = LevelKit.Solid("Lawn", PrimitiveMesh.Plane, new Vector3(0f, -1.45f, 6f), new Vector3(4f, 1f, 4f), LevelKit.Matte(LevelKit.Lawn, "Lawn"));
         lawn.GetComponent<MeshRenderer>().sharedMaterial.SetFloat("_Smoothness", 0f);
 
         var planks = ProceduralTextures.WoodPlanks(256, 256, 5);
@@ -90,11 +86,11 @@ public sealed class ShowcaseScene : Behaviour
         top.SetFloat("_Smoothness", 0.2f);
         var legWood = new Material(new Color(0.62f, 0.42f, 0.25f)) { name = "Table legs" };
         var table = new GameObject("Table");
-        Solid("Top", PrimitiveMesh.Cube, new Vector3(0f, -0.12f, 0f), new Vector3(4.6f, 0.24f, 2.8f), top, table.transform);
+        LevelKit.Solid("Top", PrimitiveMesh.Cube, new Vector3(0f, -0.12f, 0f), new Vector3(4.6f, 0.24f, 2.8f), top, table.transform);
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -2f : 2f, z = i < 2 ? -1.1f : 1.1f;
-            Solid("Leg", PrimitiveMesh.Cylinder, new Vector3(x, -0.8f, z), new Vector3(0.2f, 0.66f, 0.2f), legWood, table.transform);
+            LevelKit.Solid("Leg", PrimitiveMesh.Cylinder, new Vector3(x, -0.8f, z), new Vector3(0.2f, 0.66f, 0.2f), legWood, table.transform);
         }
 
         // Soft blob shadows ground the apples on the table and the table on the lawn.
@@ -103,13 +99,11 @@ public sealed class ShowcaseScene : Behaviour
         var appleShadow = new Material(shadow) { name = "Apple shadow", color = new Color(0.18f, 0.1f, 0.05f, 0.5f) };
         for (int i = -1; i <= 1; i++) Shadow(new Vector3(i * 1.35f + 0.08f, 0.006f, 0.1f), new Vector3(1.05f, 0.95f, 1f), appleShadow);
 
-        var stem = new Material(new Color(0.45f, 0.29f, 0.13f)) { name = "Stem" };
-        var leaf = new Material(new Color(0.3f, 0.66f, 0.22f)) { name = "Leaf" };
         var showGo = new GameObject("Showcase");
         var show = showGo.AddComponent<ShowcaseScene>();
-        show.apples.Add(Apple("Red apple", -1.35f, AppleRed, SpriteShape.Circle, stem, leaf));
-        show.apples.Add(Apple("Green apple", 0f, AppleGreen, SpriteShape.Check, stem, leaf));
-        show.apples.Add(Apple("Yellow apple", 1.35f, AppleYellow, SpriteShape.Star, stem, leaf));
+        show.apples.Add(Apple("Red apple", -1.35f, ColorSelect.red));
+        show.apples.Add(Apple("Green apple", 0f, ColorSelect.green));
+        show.apples.Add(Apple("Yellow apple", 1.35f, ColorSelect.yellow));
 
         var sparkGo = new GameObject("Sparkles", showGo.transform);
         sparkGo.transform.localPosition = new Vector3(0f, 0.5f, -0.2f);
@@ -141,50 +135,20 @@ public sealed class ShowcaseScene : Behaviour
         BuildHud(show);
     }
 
-    static GameObject Solid(string name, PrimitiveMesh shape, Vector3 position, Vector3 scale, Material material, Transform parent = null)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.primitive = shape;
-        mr.sharedMaterial = material;
-        return go;
-    }
-
     static void Shadow(Vector3 position, Vector3 size, Material material)
-    {
-        var go = Solid("Shadow", PrimitiveMesh.Quad, position, size, material);
-        go.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
-    }
+        => LevelKit.Solid("Shadow", PrimitiveMesh.Quad, position, size, new Vector3(90f, 0f, 0f), material);
 
-    static Transform Apple(string name, float x, Color color, SpriteShape mark, Material stem, Material leaf)
+    // The game's apple hung from a holder at its centre: the apples hop by the holder, and the window
+    // tests find each apple's colour where the camera puts the holder.
+    static Transform Apple(string name, float x, ColorSelect color)
     {
-        var apple = new GameObject(name);
-        apple.transform.localPosition = new Vector3(x, 0.42f, 0f);
-        var body = new Material(color) { name = name };
-        body.SetFloat("_Smoothness", 0.6f);
-        Solid("Body", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.9f, 0.84f, 0.9f), body, apple.transform);
-        var s = Solid("Stem", PrimitiveMesh.Cylinder, new Vector3(0.02f, 0.46f, 0f), new Vector3(0.05f, 0.1f, 0.05f), stem, apple.transform);
-        s.transform.localRotation = Rotation.Euler(0f, 0f, -12f);
-        var l = Solid("Leaf", PrimitiveMesh.Sphere, new Vector3(0.15f, 0.48f, 0f), new Vector3(0.26f, 0.04f, 0.13f), leaf, apple.transform);
-        l.transform.localRotation = Rotation.Euler(0f, -25f, 18f);
-
-        // The mark: a white round sticker with a symbol in the apple's own darker colour, turned up towards the camera.
-        var tag = new GameObject("Mark", apple.transform);
-        tag.transform.localPosition = new Vector3(0f, 0.02f, -0.5f);
-        tag.transform.localRotation = Rotation.Euler(22f, 0f, 0f);
-        var sticker = tag.AddComponent<SpriteRenderer>();
-        sticker.sprite = Sprite.Create("Sticker", SpriteShape.Circle);
-        sticker.size = new Vector2(0.3f, 0.3f);
-        var symbolGo = new GameObject("Symbol", tag.transform);
-        symbolGo.transform.localPosition = new Vector3(0f, 0f, -0.005f);
-        var symbol = symbolGo.AddComponent<SpriteRenderer>();
-        symbol.sprite = Sprite.Create(mark.ToString(), mark);
-        symbol.size = new Vector2(0.2f, 0.2f);
-        symbol.color = new Color(color.r * 0.55f, color.g * 0.55f, color.b * 0.55f);
-        symbol.sortingOrder = 1;
-        return apple.transform;
+        var holder = new GameObject(name);
+        holder.transform.localPosition = new Vector3(x, 0.42f, 0f);
+        var model = LevelKit.Apple("Model", holder.transform, color);
+        model.transform.localPosition = new Vector3(0f, -0.42f, 0f);
+        // The table is seen from lower down than a level, so the mark stands a little further off the skin.
+        model.transform.Find("Mark").localPosition = new Vector3(0f, 0.44f, -0.5f);
+        return holder.transform;
     }
 
     static void BuildHud(ShowcaseScene show)
@@ -192,14 +156,14 @@ public sealed class ShowcaseScene : Behaviour
         var canvasGo = new GameObject("HUD", null, true);
         canvasGo.AddComponent<Canvas>();
 
-        var panel = UiObject("Title panel", canvasGo.transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(820f, 250f));
+        var panel = HudKit.Ui("Title panel", canvasGo.transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(820f, 250f));
         var panelImage = panel.AddComponent<Image>();
         panelImage.sprite = Sprite.RoundedRect("Panel", 60f);
         panelImage.type = Image.Type.Sliced;
         panelImage.color = new Color(1f, 1f, 1f, 0.88f);
         panel.AddComponent<Shadow>().effectDistance = new Vector2(0f, -8f);
 
-        var title = UiObject("Title", panel.transform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(780f, 120f));
+        var title = HudKit.Ui("Title", panel.transform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(780f, 120f));
         var titleText = title.AddComponent<Text>();
         titleText.text = "Bramley";
         titleText.fontSize = 104;
@@ -207,7 +171,7 @@ public sealed class ShowcaseScene : Behaviour
         titleText.color = new Color(0.8f, 0.2f, 0.16f);
         titleText.raycastTarget = false;
 
-        var subtitle = UiObject("Subtitle", panel.transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(780f, 70f));
+        var subtitle = HudKit.Ui("Subtitle", panel.transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(780f, 70f));
         var subText = subtitle.AddComponent<Text>();
         subText.text = "★ The apple showcase ♥";
         subText.fontSize = 50;
@@ -218,18 +182,18 @@ public sealed class ShowcaseScene : Behaviour
         // A row of HUD pictures: lives, a coin count and a key.
         for (int i = 0; i < 3; i++)
         {
-            var heart = UiObject("Heart", canvasGo.transform, new Vector2(0f, 1f), new Vector2(110f + i * 95f, -390f), new Vector2(84f, 84f));
+            var heart = HudKit.Ui("Heart", canvasGo.transform, new Vector2(0f, 1f), new Vector2(110f + i * 95f, -390f), new Vector2(84f, 84f));
             var img = heart.AddComponent<Image>();
             img.sprite = Sprite.Create("Heart", SpriteShape.Heart);
             img.color = new Color(0.93f, 0.25f, 0.33f);
             img.raycastTarget = false;
         }
-        var coin = UiObject("Coin", canvasGo.transform, new Vector2(1f, 1f), new Vector2(-300f, -392f), new Vector2(92f, 92f));
+        var coin = HudKit.Ui("Coin", canvasGo.transform, new Vector2(1f, 1f), new Vector2(-300f, -392f), new Vector2(92f, 92f));
         var coinImg = coin.AddComponent<Image>();
         coinImg.sprite = Sprite.Create("Coin", SpriteShape.Coin);
         coinImg.color = new Color(1f, 0.78f, 0.2f);
         coinImg.raycastTarget = false;
-        var coinCount = UiObject("Coins", canvasGo.transform, new Vector2(1f, 1f), new Vector2(-70f, -390f), new Vector2(220f, 90f));
+        var coinCount = HudKit.Ui("Coins", canvasGo.transform, new Vector2(1f, 1f), new Vector2(-70f, -390f), new Vector2(220f, 90f));
         var coinText = coinCount.AddComponent<Text>();
         coinText.text = "× 120";
         coinText.fontSize = 60;
@@ -239,14 +203,14 @@ public sealed class ShowcaseScene : Behaviour
         coinText.outlineColor = new Color(0.45f, 0.3f, 0.1f);
         coinText.raycastTarget = false;
 
-        var buttonGo = UiObject("Button", canvasGo.transform, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(560f, 170f));
+        var buttonGo = HudKit.Ui("Button", canvasGo.transform, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(560f, 170f));
         var buttonImage = buttonGo.AddComponent<Image>();
         buttonImage.sprite = Sprite.RoundedRect("Button", 85f);
         buttonImage.type = Image.Type.Sliced;
         buttonImage.color = new Color(0.3f, 0.72f, 0.3f);
         buttonGo.AddComponent<Shadow>().effectDistance = new Vector2(0f, -10f);
         var button = buttonGo.AddComponent<Button>();
-        var labelGo = UiObject("Label", buttonGo.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 140f));
+        var labelGo = HudKit.Ui("Label", buttonGo.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 140f));
         var label = labelGo.AddComponent<Text>();
         label.text = "Tap me!";
         label.fontSize = 76;
@@ -256,17 +220,5 @@ public sealed class ShowcaseScene : Behaviour
 
         show.button = button;
         show.buttonLabel = label;
-    }
-
-    static GameObject UiObject(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, parent, true);
-        var rt = go.rectTransform;
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.pivot = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return go;
     }
 }

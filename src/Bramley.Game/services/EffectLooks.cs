@@ -108,7 +108,11 @@ public static class EffectLooks
         return ps;
     }
 
-    static ParticleSystem Burst(GameObject go, int count, ParticleLook look)
+    /// <summary>
+    /// A one-shot burst of <paramref name="count"/> particles of a look, ready and stopped, with room for
+    /// two bursts at once; the base every look above starts from, for effects that dress their own.
+    /// </summary>
+    internal static ParticleSystem Burst(GameObject go, int count, ParticleLook look)
     {
         var ps = go.GetComponent<ParticleSystem>() ?? go.AddComponent<ParticleSystem>();
         ps.look = look;

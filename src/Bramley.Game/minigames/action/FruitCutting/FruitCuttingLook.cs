@@ -40,8 +40,7 @@ public sealed class FruitCuttingLook
         appleFlesh = new[] { flesh, LevelKit.Matte(new Color(0.95f, 0.98f, 0.78f), "Green apple flesh"), LevelKit.Matte(new Color(1f, 0.96f, 0.72f), "Yellow apple flesh") };
         pearSkin = LevelKit.Shiny(PearColor, "Pear skin");
         pearFlesh = LevelKit.Matte(new Color(0.98f, 0.97f, 0.84f), "Pear flesh");
-        bananaSkin = LevelKit.Shiny(BananaColor, "Banana skin");
-        bananaSkin.SetFloat("_Smoothness", 0.35f);
+        bananaSkin = LevelKit.Shiny(BananaColor, "Banana skin", 0.35f);
         bananaFlesh = LevelKit.Matte(new Color(1f, 0.96f, 0.8f), "Banana flesh");
         plumSkin = LevelKit.Shiny(PlumColor, "Plum skin");
         plumFlesh = LevelKit.Matte(new Color(1f, 0.76f, 0.28f), "Plum flesh");
@@ -50,8 +49,7 @@ public sealed class FruitCuttingLook
         leaf = LevelKit.Matte(new Color(0.3f, 0.66f, 0.22f), "Leaf");
         seed = LevelKit.Matte(new Color(0.3f, 0.18f, 0.08f), "Seed");
         tipBrown = LevelKit.Matte(new Color(0.33f, 0.24f, 0.12f), "Banana tip");
-        gold = LevelKit.Shiny(new Color(1f, 0.78f, 0.15f), "Key gold");
-        gold.SetFloat("_Smoothness", 0.85f);
+        gold = LevelKit.Shiny(new Color(1f, 0.78f, 0.15f), "Key gold", 0.85f);
         var spot = softSpot ??= ProceduralTextures.SoftSpot(64, 0.2f);
         glow = new Material(new Color(1f, 0.9f, 0.4f, 0.75f), ShaderKind.Transparent, "Key glow") { mainTexture = spot };
         bladeGlow = new Material(new Color(0.75f, 0.95f, 1f, 0.8f), ShaderKind.Transparent, "Blade glow") { mainTexture = spot };

@@ -34,22 +34,15 @@ public static class FruitCuttingScene
     {
         var look = new FruitCuttingLook();
 
-        var camGo = new GameObject("Level Camera") { tag = Camera.MainCameraTag };
-        camGo.transform.position = new Vector3(0f, 0f, -10f);
-        var cam = camGo.AddComponent<Camera>();
+        // Looking straight along +Z at the sky; the backdrop sets this level's own sky and ambient light.
+        var cam = LevelKit.SkyCameraAndSun(new Vector3(0f, 0f, -10f), Vector3.Zero, 60f, out var light);
         cam.orthographic = true;
         cam.orthographicSize = ViewHalfHeight;
-        cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 100f;
-        var shake = camGo.AddComponent<CameraShake>();
-        shake.mainCamera = cam;
+        var shake = cam.GetComponent<CameraShake>();
         shake.shakeTime = 0.25f;
         shake.shakeMagnetude = 0.08f;
-
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Rotation.Euler(38f, -28f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.intensity = 1.05f;
+        light.transform.rotation = Rotation.Euler(38f, -28f, 0f);
         light.color = new Color(1f, 0.97f, 0.9f);
 
         float halfWidth = ViewHalfHeight * 9f / 16f;

@@ -34,31 +34,19 @@ public static class WhackAWormScene
     {
         var look = new WhackAWormLook();
 
-        RenderSettings.ambientLight = new Color(0.62f, 0.64f, 0.72f);
-        RenderSettings.skyTop = new Color(0.36f, 0.66f, 0.96f);
-        RenderSettings.skyBottom = new Color(0.86f, 0.95f, 1f);
-        RenderSettings.skyGradient = true;
-
         // The camera sits in a rig so that a blow's jolt and the shared shake never move the same transform.
         var rig = new GameObject("Camera Rig");
         rig.transform.position = CameraPosition;
         var thump = rig.AddComponent<CameraThump>();
         thump.strength = 0.05f;
         thump.duration = 0.2f;
-        var camGo = new GameObject("Level Camera", rig.transform) { tag = Camera.MainCameraTag };
-        camGo.transform.localPosition = Vector3.Zero;
-        camGo.transform.LookAt(CameraLookAt);
-        var cam = camGo.AddComponent<Camera>();
-        cam.fieldOfView = FieldOfView;
-        var shake = camGo.AddComponent<CameraShake>();
-        shake.mainCamera = cam;
-        shake.shakeTime = 0.3f;
-        shake.shakeMagnetude = 0.05f;
-
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Rotation.Euler(52f, 28f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.intensity = 1.05f;
+        var cam = LevelKit.SkyCameraAndSun(CameraPosition, CameraLookAt, FieldOfView, out var light, rig.transform);
+        // A fresher morning than the other levels, and a lighter shake on top of the mallet's own jolt.
+        RenderSettings.ambientLight = new Color(0.62f, 0.64f, 0.72f);
+        RenderSettings.skyTop = new Color(0.36f, 0.66f, 0.96f);
+        RenderSettings.skyBottom = new Color(0.86f, 0.95f, 1f);
+        cam.GetComponent<CameraShake>().shakeMagnetude = 0.05f;
+        light.transform.rotation = Rotation.Euler(52f, 28f, 0f);
         light.color = new Color(1f, 0.97f, 0.9f);
 
         look.Lawn(new Vector3(0f, 0f, 3f), 26f);

@@ -36,15 +36,15 @@ internal static class ApplePieLook
 
     public static SliceKit MakeSliceKit()
     {
-        var crust = Shiny(Crust, "Crust", 0.25f);
-        var edge = Shiny(CrustEdge, "Crust edge", 0.2f);
-        var filling = Shiny(Filling, "Filling", 0.55f);
+        var crust = LevelKit.Shiny(Crust, "Crust", 0.25f);
+        var edge = LevelKit.Shiny(CrustEdge, "Crust edge", 0.2f);
+        var filling = LevelKit.Shiny(Filling, "Filling", 0.55f);
         return new SliceKit
         {
             wedge = WedgeMesh(),
             wedgeMaterials = new[] { crust, edge, filling },
-            flesh = Shiny(AppleFlesh, "Apple piece", 0.5f),
-            skin = Shiny(AppleSkin, "Apple skin", 0.5f),
+            flesh = LevelKit.Shiny(AppleFlesh, "Apple piece", 0.5f),
+            skin = LevelKit.Shiny(AppleSkin, "Apple skin", 0.5f),
             vent = LevelKit.Matte(Vent, "Vent"),
         };
     }
@@ -221,12 +221,5 @@ internal static class ApplePieLook
                 b.Quad(sub, rows[p, s], rows[p, s + 1], rows[p + 1, s + 1], rows[p + 1, s], outward);
             }
         return b.Finish("Pie dish");
-    }
-
-    public static Material Shiny(Color c, string name, float smoothness = 0.6f)
-    {
-        var m = new Material(c) { name = name };
-        m.SetFloat("_Smoothness", smoothness);
-        return m;
     }
 }

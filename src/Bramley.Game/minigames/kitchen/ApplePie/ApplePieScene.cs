@@ -50,8 +50,8 @@ public static class ApplePieScene
         dishRenderer.sharedMesh = ApplePieLook.DishMesh(DishFloor);
         dishRenderer.sharedMaterials = new[]
         {
-            ApplePieLook.Shiny(ApplePieLook.DishInside, "Dish inside", 0.7f),
-            ApplePieLook.Shiny(ApplePieLook.DishGlaze, "Dish glaze", 0.75f),
+            LevelKit.Shiny(ApplePieLook.DishInside, "Dish inside", 0.7f),
+            LevelKit.Shiny(ApplePieLook.DishGlaze, "Dish glaze", 0.75f),
         };
         level.pieHolder = dish;
 
@@ -118,7 +118,7 @@ public static class ApplePieScene
         var c = LevelKit.Solid("Cloth", PrimitiveMesh.Cube, new Vector3(0f, 0.005f, 0.3f), new Vector3(6.6f, 0.01f, 6.6f), cloth);
         c.transform.localRotation = Rotation.Euler(0f, 8f, 0f);
 
-        var bowlLook = ApplePieLook.Shiny(new Color(0.96f, 0.86f, 0.55f), "Bowl", 0.6f);
+        var bowlLook = LevelKit.Shiny(new Color(0.96f, 0.86f, 0.55f), "Bowl", 0.6f);
         var bowl = new GameObject("Apple bowl");
         bowl.transform.position = new Vector3(-2.7f, 0f, 4.3f);
         LevelKit.Solid("Bowl", PrimitiveMesh.Sphere, new Vector3(0f, 0.3f, 0f), new Vector3(2.2f, 0.75f, 2.2f), bowlLook, bowl.transform);
@@ -137,7 +137,7 @@ public static class ApplePieScene
             a.transform.localScale = new Vector3(0.85f, 0.85f, 0.85f);
         }
 
-        var pinWood = ApplePieLook.Shiny(new Color(0.93f, 0.78f, 0.55f), "Rolling pin", 0.35f);
+        var pinWood = LevelKit.Shiny(new Color(0.93f, 0.78f, 0.55f), "Rolling pin", 0.35f);
         var pin = new GameObject("Rolling pin");
         pin.transform.position = new Vector3(2.9f, 0.22f, 4.0f);
         pin.transform.rotation = Rotation.Euler(0f, -30f, 90f);
@@ -152,20 +152,14 @@ public static class ApplePieScene
         LevelKit.LoseEffects(level, new Vector3(0f, 0.9f, -1.2f));
 
         var crumbs = new GameObject("Crumbs");
-        var ps = crumbs.AddComponent<ParticleSystem>();
-        ps.look = ParticleLook.Circle;
-        ps.main.loop = false;
-        ps.main.playOnAwake = false;
+        var ps = EffectLooks.Burst(crumbs, 14, ParticleLook.Circle);
         ps.main.duration = 0.3f;
-        ps.main.maxParticles = 32;
         ps.main.startLifetime = new ParticleRange(0.35f, 0.6f);
         ps.main.startSpeed = new ParticleRange(1.5f, 3f);
         ps.main.startSize = new ParticleRange(0.07f, 0.14f);
         ps.main.startColor = new ParticleColor(ApplePieLook.Crust, new Color(1f, 0.9f, 0.6f));
         ps.main.gravityModifier = 1f;
         ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts(new ParticleBurst(0f, 14));
         ps.shape.shapeType = ParticleSystemShapeType.Hemisphere;
         ps.shape.radius = 0.3f;
         crumbs.transform.rotation = Rotation.Euler(-90f, 0f, 0f);

@@ -9,9 +9,6 @@ namespace Bramley.Game;
 /// </summary>
 public sealed class FruitBeltLook
 {
-    public static readonly Color AppleRed = new(0.86f, 0.16f, 0.14f);
-    public static readonly Color AppleGreen = new(0.45f, 0.78f, 0.22f);
-    public static readonly Color AppleYellow = new(0.98f, 0.8f, 0.2f);
     public static readonly Color PearSkin = new(0.76f, 0.8f, 0.32f);
     public static readonly Color BananaSkin = new(1f, 0.86f, 0.28f);
     public static readonly Color GrapePurple = new(0.5f, 0.24f, 0.62f);
@@ -24,6 +21,9 @@ public sealed class FruitBeltLook
     /// <summary>Apple size: the body is this wide; every apple model sits on its local origin.</summary>
     public const float AppleWidth = 0.5f;
 
+    // The shared apple model is about 0.9 wide.
+    const float AppleScale = 0.55f;
+
     readonly Mesh bananaMesh = BananaMesh.Build(0.56f, 0.17f, 0.12f, 0.1f);
 
     public readonly Material stem, leaf, dark, white, gold, steel, steelDark, rubber, slat, hood, hoodTrim,
@@ -35,18 +35,18 @@ public sealed class FruitBeltLook
         leaf = Matte(new Color(0.3f, 0.66f, 0.22f), "Leaf");
         dark = Matte(new Color(0.12f, 0.1f, 0.1f), "Dark");
         white = Matte(new Color(0.97f, 0.96f, 0.92f), "White");
-        gold = Shiny(Gold, "Gold", 0.85f);
-        steel = Shiny(Steel, "Steel", 0.6f);
-        steelDark = Shiny(new Color(0.26f, 0.3f, 0.36f), "Steel dark", 0.5f);
+        gold = LevelKit.Shiny(Gold, "Gold", 0.85f);
+        steel = LevelKit.Shiny(Steel, "Steel", 0.6f);
+        steelDark = LevelKit.Shiny(new Color(0.26f, 0.3f, 0.36f), "Steel dark", 0.5f);
         rubber = Matte(new Color(0.16f, 0.17f, 0.19f), "Belt bed");
         slat = new Material(Color.white) { name = "Slat wood", mainTexture = ProceduralTextures.WoodPlanks(128, 64, 1, new Color(0.9f, 0.7f, 0.46f), new Color(0.72f, 0.5f, 0.3f)) };
         slat.SetFloat("_Smoothness", 0.15f);
-        hood = Shiny(HoodRed, "Hood", 0.45f);
+        hood = LevelKit.Shiny(HoodRed, "Hood", 0.45f);
         hoodTrim = Matte(Stripe, "Hood trim");
-        pear = Shiny(PearSkin, "Pear", 0.45f);
-        banana = Shiny(BananaSkin, "Banana", 0.4f);
+        pear = LevelKit.Shiny(PearSkin, "Pear", 0.45f);
+        banana = LevelKit.Shiny(BananaSkin, "Banana", 0.4f);
         bananaTip = Matte(new Color(0.35f, 0.24f, 0.1f), "Banana tip");
-        grape = Shiny(GrapePurple, "Grape", 0.7f);
+        grape = LevelKit.Shiny(GrapePurple, "Grape", 0.7f);
         floor = Matte(new Color(0.6f, 0.65f, 0.7f), "Factory floor");
         floor.SetFloat("_Smoothness", 0.05f);
         wall = Matte(new Color(0.62f, 0.8f, 0.8f), "Factory wall");
@@ -66,15 +66,8 @@ public sealed class FruitBeltLook
         return m;
     }
 
-    public static Material Shiny(Color c, string name, float smoothness = 0.6f)
-    {
-        var m = new Material(c) { name = name };
-        m.SetFloat("_Smoothness", smoothness);
-        return m;
-    }
-
     /// <summary>An apple's skin before it is labelled.</summary>
-    public static Material AppleSkin(Color c, string name) => Shiny(c, name, 0.6f);
+    public static Material AppleSkin(Color c, string name) => LevelKit.Shiny(c, name);
 
     /// <summary>The same skin with the label stuck on the side that faces the player.</summary>
     public static Material LabelledSkin(Color c, string name)
@@ -84,41 +77,22 @@ public sealed class FruitBeltLook
         return m;
     }
 
-    public static GameObject Solid(string name, PrimitiveMesh shape, Vector3 position, Vector3 scale, Material material, Transform parent)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.primitive = shape;
-        mr.sharedMaterial = material;
-        return go;
-    }
-
-    public static GameObject Solid(string name, PrimitiveMesh shape, Vector3 position, Vector3 scale, Vector3 euler, Material material, Transform parent)
-    {
-        var go = Solid(name, shape, position, scale, material, parent);
-        go.transform.localRotation = Rotation.Euler(euler);
-        return go;
-    }
-
     // ------------------------------------------------------------------ what rides the belt
 
-    /// <summary>An apple about half a unit across sitting on its origin; returns the body's renderer (the one that gets the label).</summary>
+    /// <summary>The game's apple at a little over half size, sitting on its origin; returns the body's renderer (the one that gets the label).</summary>
     public MeshRenderer Apple(Transform parent, Material skin)
     {
-        var body = Solid("Body", PrimitiveMesh.Sphere, new Vector3(0f, 0.23f, 0f), new Vector3(0.5f, 0.46f, 0.5f), skin, parent);
-        Solid("Stem", PrimitiveMesh.Cylinder, new Vector3(0.01f, 0.49f, 0f), new Vector3(0.028f, 0.055f, 0.028f), new Vector3(0f, 0f, -12f), stem, parent);
-        Solid("Leaf", PrimitiveMesh.Sphere, new Vector3(0.08f, 0.5f, -0.02f), new Vector3(0.15f, 0.025f, 0.075f), new Vector3(0f, -25f, 18f), leaf, parent);
-        return body.GetComponent<MeshRenderer>();
+        var apple = LevelKit.Apple("Apple", parent, skin, stem, leaf);
+        apple.transform.localScale = new Vector3(AppleScale, AppleScale, AppleScale);
+        return apple.transform.GetChild(0).GetComponent<MeshRenderer>();
     }
 
     /// <summary>A pear: a round bottom, a narrow neck and a long stem; taller than an apple.</summary>
     public void Pear(Transform parent)
     {
-        Solid("Bottom", PrimitiveMesh.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.44f, 0.4f, 0.44f), pear, parent);
-        Solid("Neck", PrimitiveMesh.Sphere, new Vector3(0.01f, 0.44f, 0f), new Vector3(0.27f, 0.34f, 0.27f), pear, parent);
-        Solid("Stem", PrimitiveMesh.Cylinder, new Vector3(0.03f, 0.66f, 0f), new Vector3(0.026f, 0.07f, 0.026f), new Vector3(0f, 0f, -18f), stem, parent);
+        LevelKit.Solid("Bottom", PrimitiveMesh.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.44f, 0.4f, 0.44f), pear, parent);
+        LevelKit.Solid("Neck", PrimitiveMesh.Sphere, new Vector3(0.01f, 0.44f, 0f), new Vector3(0.27f, 0.34f, 0.27f), pear, parent);
+        LevelKit.Solid("Stem", PrimitiveMesh.Cylinder, new Vector3(0.03f, 0.66f, 0f), new Vector3(0.026f, 0.07f, 0.026f), new Vector3(0f, 0f, -18f), stem, parent);
     }
 
     /// <summary>A banana lying on its side, curving up at both ends to brown tips.</summary>
@@ -128,8 +102,8 @@ public sealed class FruitBeltLook
         var mr = body.AddComponent<MeshRenderer>();
         mr.sharedMesh = bananaMesh;
         mr.sharedMaterial = banana;
-        Solid("Tip", PrimitiveMesh.Sphere, new Vector3(-0.28f, 0.215f, 0f), new Vector3(0.035f, 0.035f, 0.035f), bananaTip, parent);
-        Solid("Stalk", PrimitiveMesh.Cylinder, new Vector3(0.285f, 0.225f, 0f), new Vector3(0.04f, 0.035f, 0.04f), new Vector3(0f, 0f, -55f), bananaTip, parent);
+        LevelKit.Solid("Tip", PrimitiveMesh.Sphere, new Vector3(-0.28f, 0.215f, 0f), new Vector3(0.035f, 0.035f, 0.035f), bananaTip, parent);
+        LevelKit.Solid("Stalk", PrimitiveMesh.Cylinder, new Vector3(0.285f, 0.225f, 0f), new Vector3(0.04f, 0.035f, 0.04f), new Vector3(0f, 0f, -55f), bananaTip, parent);
     }
 
     /// <summary>A bunch of grapes: small purple balls heaped in a rough triangle under a stalk.</summary>
@@ -142,9 +116,9 @@ public sealed class FruitBeltLook
             new(0f, 0.32f, -0.01f), new(-0.12f, 0.24f, 0.08f), new(0.12f, 0.24f, 0.08f),
         };
         for (int i = 0; i < at.Length; i++)
-            Solid("Grape " + (i + 1), PrimitiveMesh.Sphere, at[i], new Vector3(0.15f, 0.16f, 0.15f), grape, parent);
-        Solid("Stalk", PrimitiveMesh.Cylinder, new Vector3(0f, 0.44f, 0f), new Vector3(0.025f, 0.06f, 0.025f), stem, parent);
-        Solid("Leaf", PrimitiveMesh.Sphere, new Vector3(-0.08f, 0.45f, -0.02f), new Vector3(0.16f, 0.03f, 0.1f), new Vector3(0f, 20f, -15f), leaf, parent);
+            LevelKit.Solid("Grape " + (i + 1), PrimitiveMesh.Sphere, at[i], new Vector3(0.15f, 0.16f, 0.15f), grape, parent);
+        LevelKit.Solid("Stalk", PrimitiveMesh.Cylinder, new Vector3(0f, 0.44f, 0f), new Vector3(0.025f, 0.06f, 0.025f), stem, parent);
+        LevelKit.Solid("Leaf", PrimitiveMesh.Sphere, new Vector3(-0.08f, 0.45f, -0.02f), new Vector3(0.16f, 0.03f, 0.1f), new Vector3(0f, 20f, -15f), leaf, parent);
     }
 
     /// <summary>A big golden key standing up on the belt, its bow towards the oncoming side.</summary>
@@ -152,11 +126,11 @@ public sealed class FruitBeltLook
     {
         var key = new GameObject("Key", parent).transform;
         key.localScale = new Vector3(1.3f, 1.3f, 1.3f);
-        Solid("Bow", PrimitiveMesh.Torus, new Vector3(-0.16f, 0.22f, 0f), new Vector3(0.42f, 0.5f, 0.42f), new Vector3(90f, 0f, 0f), gold, key);
-        Solid("Shank", PrimitiveMesh.Cube, new Vector3(0.11f, 0.22f, 0f), new Vector3(0.4f, 0.075f, 0.075f), gold, key);
-        Solid("Tooth 1", PrimitiveMesh.Cube, new Vector3(0.25f, 0.15f, 0f), new Vector3(0.06f, 0.12f, 0.06f), gold, key);
-        Solid("Tooth 2", PrimitiveMesh.Cube, new Vector3(0.15f, 0.16f, 0f), new Vector3(0.05f, 0.09f, 0.06f), gold, key);
-        Solid("Jewel", PrimitiveMesh.Sphere, new Vector3(-0.16f, 0.22f, -0.01f), new Vector3(0.09f, 0.09f, 0.06f), hood, key);
+        LevelKit.Solid("Bow", PrimitiveMesh.Torus, new Vector3(-0.16f, 0.22f, 0f), new Vector3(0.42f, 0.5f, 0.42f), new Vector3(90f, 0f, 0f), gold, key);
+        LevelKit.Solid("Shank", PrimitiveMesh.Cube, new Vector3(0.11f, 0.22f, 0f), new Vector3(0.4f, 0.075f, 0.075f), gold, key);
+        LevelKit.Solid("Tooth 1", PrimitiveMesh.Cube, new Vector3(0.25f, 0.15f, 0f), new Vector3(0.06f, 0.12f, 0.06f), gold, key);
+        LevelKit.Solid("Tooth 2", PrimitiveMesh.Cube, new Vector3(0.15f, 0.16f, 0f), new Vector3(0.05f, 0.09f, 0.06f), gold, key);
+        LevelKit.Solid("Jewel", PrimitiveMesh.Sphere, new Vector3(-0.16f, 0.22f, -0.01f), new Vector3(0.09f, 0.09f, 0.06f), hood, key);
     }
 
     // ------------------------------------------------------------------ the belt
@@ -169,7 +143,7 @@ public sealed class FruitBeltLook
         for (int i = 0; i < slats; i++)
         {
             float x = -pitch * 0.5f + each * (i + 0.5f);
-            Solid("Slat " + (i + 1), PrimitiveMesh.Cube, new Vector3(x, 0f, 0f), new Vector3(each - 0.06f, thickness, depth), slat, board);
+            LevelKit.Solid("Slat " + (i + 1), PrimitiveMesh.Cube, new Vector3(x, 0f, 0f), new Vector3(each - 0.06f, thickness, depth), slat, board);
         }
     }
 
@@ -179,10 +153,10 @@ public sealed class FruitBeltLook
         var pivot = new GameObject("Wheel", parent).transform;
         pivot.localPosition = at;
         // Cylinders stand on Y; lying them along Z turns their faces to the player.
-        Solid("Tyre", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(radius * 2f, 0.05f, radius * 2f), new Vector3(90f, 0f, 0f), steelDark, pivot);
-        Solid("Hub", PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -0.05f), new Vector3(radius * 1.1f, 0.02f, radius * 1.1f), new Vector3(90f, 0f, 0f), steel, pivot);
-        Solid("Spoke", PrimitiveMesh.Cube, new Vector3(0f, 0f, -0.075f), new Vector3(radius * 1.8f, radius * 0.28f, 0.02f), hoodTrim, pivot);
-        Solid("Bolt", PrimitiveMesh.Sphere, new Vector3(0f, 0f, -0.09f), new Vector3(radius * 0.4f, radius * 0.4f, 0.03f), steelDark, pivot);
+        LevelKit.Solid("Tyre", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(radius * 2f, 0.05f, radius * 2f), new Vector3(90f, 0f, 0f), steelDark, pivot);
+        LevelKit.Solid("Hub", PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -0.05f), new Vector3(radius * 1.1f, 0.02f, radius * 1.1f), new Vector3(90f, 0f, 0f), steel, pivot);
+        LevelKit.Solid("Spoke", PrimitiveMesh.Cube, new Vector3(0f, 0f, -0.075f), new Vector3(radius * 1.8f, radius * 0.28f, 0.02f), hoodTrim, pivot);
+        LevelKit.Solid("Bolt", PrimitiveMesh.Sphere, new Vector3(0f, 0f, -0.09f), new Vector3(radius * 0.4f, radius * 0.4f, 0.03f), steelDark, pivot);
         return pivot;
     }
 
@@ -195,20 +169,20 @@ public sealed class FruitBeltLook
         var root = new GameObject("Hood", parent).transform;
         float width = 3f;
         float cx = mouthX - inward * width * 0.5f;
-        Solid("Housing", PrimitiveMesh.Cube, new Vector3(cx, beltTop + 0.55f, 0f), new Vector3(width, 1.5f, 1.9f), hood, root);
-        Solid("Roof", PrimitiveMesh.Cube, new Vector3(cx, beltTop + 1.36f, 0f), new Vector3(width + 0.12f, 0.12f, 2.02f), steelDark, root);
-        Solid("Band", PrimitiveMesh.Cube, new Vector3(cx, beltTop + 0.3f, -0.96f), new Vector3(width, 0.14f, 0.02f), hoodTrim, root);
+        LevelKit.Solid("Housing", PrimitiveMesh.Cube, new Vector3(cx, beltTop + 0.55f, 0f), new Vector3(width, 1.5f, 1.9f), hood, root);
+        LevelKit.Solid("Roof", PrimitiveMesh.Cube, new Vector3(cx, beltTop + 1.36f, 0f), new Vector3(width + 0.12f, 0.12f, 2.02f), steelDark, root);
+        LevelKit.Solid("Band", PrimitiveMesh.Cube, new Vector3(cx, beltTop + 0.3f, -0.96f), new Vector3(width, 0.14f, 0.02f), hoodTrim, root);
         // The mouth: a dark opening with a curtain of rubber strips the fruit pushes through.
-        Solid("Mouth", PrimitiveMesh.Cube, new Vector3(mouthX + inward * 0.01f, beltTop + 0.38f, 0f), new Vector3(0.02f, 0.85f, 1.5f), dark, root);
+        LevelKit.Solid("Mouth", PrimitiveMesh.Cube, new Vector3(mouthX + inward * 0.01f, beltTop + 0.38f, 0f), new Vector3(0.02f, 0.85f, 1.5f), dark, root);
         for (int i = 0; i < 5; i++)
         {
             float z = -0.6f + i * 0.3f;
-            Solid("Strip " + (i + 1), PrimitiveMesh.Cube, new Vector3(mouthX + inward * 0.03f, beltTop + 0.42f, z), new Vector3(0.015f, 0.74f, 0.26f), rubber, root);
+            LevelKit.Solid("Strip " + (i + 1), PrimitiveMesh.Cube, new Vector3(mouthX + inward * 0.03f, beltTop + 0.42f, z), new Vector3(0.015f, 0.74f, 0.26f), rubber, root);
         }
-        Solid("Frame top", PrimitiveMesh.Cube, new Vector3(mouthX + inward * 0.04f, beltTop + 0.84f, 0f), new Vector3(0.08f, 0.1f, 1.7f), steel, root);
+        LevelKit.Solid("Frame top", PrimitiveMesh.Cube, new Vector3(mouthX + inward * 0.04f, beltTop + 0.84f, 0f), new Vector3(0.08f, 0.1f, 1.7f), steel, root);
         // A lamp on the roof that reads as "machine running".
-        Solid("Lamp base", PrimitiveMesh.Cylinder, new Vector3(cx + inward * 0.6f, beltTop + 1.48f, -0.3f), new Vector3(0.22f, 0.05f, 0.22f), steelDark, root);
-        Solid("Lamp", PrimitiveMesh.Sphere, new Vector3(cx + inward * 0.6f, beltTop + 1.58f, -0.3f), new Vector3(0.2f, 0.2f, 0.2f), leaf, root);
+        LevelKit.Solid("Lamp base", PrimitiveMesh.Cylinder, new Vector3(cx + inward * 0.6f, beltTop + 1.48f, -0.3f), new Vector3(0.22f, 0.05f, 0.22f), steelDark, root);
+        LevelKit.Solid("Lamp", PrimitiveMesh.Sphere, new Vector3(cx + inward * 0.6f, beltTop + 1.58f, -0.3f), new Vector3(0.2f, 0.2f, 0.2f), leaf, root);
     }
 
     // ------------------------------------------------------------------ the factory
@@ -218,8 +192,8 @@ public sealed class FruitBeltLook
     {
         var root = new GameObject("Crate", parent).transform;
         root.localPosition = at;
-        Solid("Box", PrimitiveMesh.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(1.2f, 0.6f, 0.8f), crate, root);
-        Solid("Rim", PrimitiveMesh.Cube, new Vector3(0f, 0.6f, 0f), new Vector3(1.24f, 0.05f, 0.84f), stem, root);
+        LevelKit.Solid("Box", PrimitiveMesh.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(1.2f, 0.6f, 0.8f), crate, root);
+        LevelKit.Solid("Rim", PrimitiveMesh.Cube, new Vector3(0f, 0.6f, 0f), new Vector3(1.24f, 0.05f, 0.84f), stem, root);
         for (int i = 0; i < 4; i++)
         {
             var apple = new GameObject("Apple " + (i + 1), root).transform;
@@ -233,13 +207,13 @@ public sealed class FruitBeltLook
     {
         var root = new GameObject("Window", parent).transform;
         root.localPosition = at;
-        Solid("Sky", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(size.X, size.Y, 0.02f), window, root);
-        Solid("Frame L", PrimitiveMesh.Cube, new Vector3(-size.X * 0.5f, 0f, -0.03f), new Vector3(0.1f, size.Y + 0.1f, 0.06f), windowFrame, root);
-        Solid("Frame R", PrimitiveMesh.Cube, new Vector3(size.X * 0.5f, 0f, -0.03f), new Vector3(0.1f, size.Y + 0.1f, 0.06f), windowFrame, root);
-        Solid("Frame T", PrimitiveMesh.Cube, new Vector3(0f, size.Y * 0.5f, -0.03f), new Vector3(size.X + 0.1f, 0.1f, 0.06f), windowFrame, root);
-        Solid("Frame B", PrimitiveMesh.Cube, new Vector3(0f, -size.Y * 0.5f, -0.03f), new Vector3(size.X + 0.1f, 0.1f, 0.06f), windowFrame, root);
-        Solid("Bar V", PrimitiveMesh.Cube, new Vector3(0f, 0f, -0.03f), new Vector3(0.06f, size.Y, 0.05f), windowFrame, root);
-        Solid("Bar H", PrimitiveMesh.Cube, new Vector3(0f, size.Y * 0.1f, -0.03f), new Vector3(size.X, 0.06f, 0.05f), windowFrame, root);
+        LevelKit.Solid("Sky", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(size.X, size.Y, 0.02f), window, root);
+        LevelKit.Solid("Frame L", PrimitiveMesh.Cube, new Vector3(-size.X * 0.5f, 0f, -0.03f), new Vector3(0.1f, size.Y + 0.1f, 0.06f), windowFrame, root);
+        LevelKit.Solid("Frame R", PrimitiveMesh.Cube, new Vector3(size.X * 0.5f, 0f, -0.03f), new Vector3(0.1f, size.Y + 0.1f, 0.06f), windowFrame, root);
+        LevelKit.Solid("Frame T", PrimitiveMesh.Cube, new Vector3(0f, size.Y * 0.5f, -0.03f), new Vector3(size.X + 0.1f, 0.1f, 0.06f), windowFrame, root);
+        LevelKit.Solid("Frame B", PrimitiveMesh.Cube, new Vector3(0f, -size.Y * 0.5f, -0.03f), new Vector3(size.X + 0.1f, 0.1f, 0.06f), windowFrame, root);
+        LevelKit.Solid("Bar V", PrimitiveMesh.Cube, new Vector3(0f, 0f, -0.03f), new Vector3(0.06f, size.Y, 0.05f), windowFrame, root);
+        LevelKit.Solid("Bar H", PrimitiveMesh.Cube, new Vector3(0f, size.Y * 0.1f, -0.03f), new Vector3(size.X, 0.06f, 0.05f), windowFrame, root);
     }
 
     /// <summary>A lamp hanging from the ceiling on a rod.</summary>
@@ -247,8 +221,8 @@ public sealed class FruitBeltLook
     {
         var root = new GameObject("Hanging lamp", parent).transform;
         root.localPosition = at;
-        Solid("Rod", PrimitiveMesh.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.03f, 0.8f, 0.03f), steelDark, root);
-        Solid("Shade", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0f), new Vector3(0.7f, 0.35f, 0.7f), steel, root);
-        Solid("Bulb", PrimitiveMesh.Sphere, new Vector3(0f, -0.17f, 0f), new Vector3(0.22f, 0.16f, 0.22f), lamp, root);
+        LevelKit.Solid("Rod", PrimitiveMesh.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.03f, 0.8f, 0.03f), steelDark, root);
+        LevelKit.Solid("Shade", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0f), new Vector3(0.7f, 0.35f, 0.7f), steel, root);
+        LevelKit.Solid("Bulb", PrimitiveMesh.Sphere, new Vector3(0f, -0.17f, 0f), new Vector3(0.22f, 0.16f, 0.22f), lamp, root);
     }
 }

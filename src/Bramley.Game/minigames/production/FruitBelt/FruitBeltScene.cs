@@ -43,12 +43,12 @@ public static class FruitBeltScene
         var cam = LevelKit.SkyCameraAndSun(CameraPosition, CameraLookAt, FieldOfView, out var light);
         light.color = new Color(1f, 0.97f, 0.9f);
 
-        var redSkin = FruitBeltLook.AppleSkin(FruitBeltLook.AppleRed, "Red apple");
-        var greenSkin = FruitBeltLook.AppleSkin(FruitBeltLook.AppleGreen, "Green apple");
-        var yellowSkin = FruitBeltLook.AppleSkin(FruitBeltLook.AppleYellow, "Yellow apple");
-        var redLabelled = FruitBeltLook.LabelledSkin(FruitBeltLook.AppleRed, "Red apple labelled");
-        var greenLabelled = FruitBeltLook.LabelledSkin(FruitBeltLook.AppleGreen, "Green apple labelled");
-        var yellowLabelled = FruitBeltLook.LabelledSkin(FruitBeltLook.AppleYellow, "Yellow apple labelled");
+        var redSkin = FruitBeltLook.AppleSkin(LevelKit.AppleRed, "Red apple");
+        var greenSkin = FruitBeltLook.AppleSkin(LevelKit.AppleGreen, "Green apple");
+        var yellowSkin = FruitBeltLook.AppleSkin(LevelKit.AppleYellow, "Yellow apple");
+        var redLabelled = FruitBeltLook.LabelledSkin(LevelKit.AppleRed, "Red apple labelled");
+        var greenLabelled = FruitBeltLook.LabelledSkin(LevelKit.AppleGreen, "Green apple labelled");
+        var yellowLabelled = FruitBeltLook.LabelledSkin(LevelKit.AppleYellow, "Yellow apple labelled");
 
         Hall(look, new[] { redLabelled, greenLabelled, yellowLabelled });
 
@@ -173,13 +173,13 @@ public static class FruitBeltScene
         var frame = new GameObject("Belt frame").transform;
         const float length = 10f, front = -BeltDepth * 0.5f - 0.06f;
         float railTop = BeltTop - SlatThickness - 0.005f;
-        FruitBeltLook.Solid("Bed", PrimitiveMesh.Cube, new Vector3(0f, railTop - 0.05f, 0f), new Vector3(length, 0.08f, BeltDepth), look.rubber, frame);
-        FruitBeltLook.Solid("Front rail", PrimitiveMesh.Cube, new Vector3(0f, railTop - 0.22f, front), new Vector3(length, 0.44f, 0.1f), look.steel, frame);
-        FruitBeltLook.Solid("Back rail", PrimitiveMesh.Cube, new Vector3(0f, railTop - 0.1f, -front), new Vector3(length, 0.26f, 0.1f), look.steel, frame);
-        FruitBeltLook.Solid("Lip", PrimitiveMesh.Cube, new Vector3(0f, railTop + 0.015f, front), new Vector3(length, 0.05f, 0.14f), look.steelDark, frame);
+        LevelKit.Solid("Bed", PrimitiveMesh.Cube, new Vector3(0f, railTop - 0.05f, 0f), new Vector3(length, 0.08f, BeltDepth), look.rubber, frame);
+        LevelKit.Solid("Front rail", PrimitiveMesh.Cube, new Vector3(0f, railTop - 0.22f, front), new Vector3(length, 0.44f, 0.1f), look.steel, frame);
+        LevelKit.Solid("Back rail", PrimitiveMesh.Cube, new Vector3(0f, railTop - 0.1f, -front), new Vector3(length, 0.26f, 0.1f), look.steel, frame);
+        LevelKit.Solid("Lip", PrimitiveMesh.Cube, new Vector3(0f, railTop + 0.015f, front), new Vector3(length, 0.05f, 0.14f), look.steelDark, frame);
 
         // The chevrons along the rail point and scroll the way the belt runs.
-        var strip = FruitBeltLook.Solid("Chevrons", PrimitiveMesh.Quad, new Vector3(0f, railTop - 0.1f, front - 0.052f), new Vector3(length, 0.13f, 1f), null, frame);
+        var strip = LevelKit.Solid("Chevrons", PrimitiveMesh.Quad, new Vector3(0f, railTop - 0.1f, front - 0.052f), new Vector3(length, 0.13f, 1f), null, frame);
         var chevronLook = new Material(Color.white, ShaderKind.Lit, "Chevrons") { mainTexture = FruitBeltTextures.Chevron() };
         strip.GetComponent<MeshRenderer>().sharedMaterial = chevronLook;
         var scroll = strip.AddComponent<MaterialOffsetAnimation>();
@@ -200,8 +200,8 @@ public static class FruitBeltScene
             for (int k = 0; k < 2; k++)
             {
                 float x = side * (0.9f + k * 1.6f);
-                FruitBeltLook.Solid("Leg", PrimitiveMesh.Cube, new Vector3(x, (railTop - 0.44f) * 0.5f, front + 0.1f), new Vector3(0.14f, railTop - 0.44f, 0.14f), look.steelDark, frame);
-                FruitBeltLook.Solid("Leg back", PrimitiveMesh.Cube, new Vector3(x, (railTop - 0.44f) * 0.5f, -front - 0.1f), new Vector3(0.14f, railTop - 0.44f, 0.14f), look.steelDark, frame);
+                LevelKit.Solid("Leg", PrimitiveMesh.Cube, new Vector3(x, (railTop - 0.44f) * 0.5f, front + 0.1f), new Vector3(0.14f, railTop - 0.44f, 0.14f), look.steelDark, frame);
+                LevelKit.Solid("Leg back", PrimitiveMesh.Cube, new Vector3(x, (railTop - 0.44f) * 0.5f, -front - 0.1f), new Vector3(0.14f, railTop - 0.44f, 0.14f), look.steelDark, frame);
             }
     }
 
@@ -212,30 +212,30 @@ public static class FruitBeltScene
         var hall = new GameObject("Hall").transform;
         var tiles = new Material(Color.white) { name = "Floor tiles", mainTexture = ProceduralTextures.Checker(64, 2, new Color(0.66f, 0.7f, 0.75f), new Color(0.6f, 0.64f, 0.7f)), mainTextureScale = new Vector2(20f, 16f) };
         tiles.SetFloat("_Smoothness", 0.05f);
-        FruitBeltLook.Solid("Floor", PrimitiveMesh.Plane, new Vector3(0f, 0f, -1f), new Vector3(3f, 1f, 2.4f), tiles, hall);
+        LevelKit.Solid("Floor", PrimitiveMesh.Plane, new Vector3(0f, 0f, -1f), new Vector3(3f, 1f, 2.4f), tiles, hall);
         // A hazard band on the floor in front of the belt: black and yellow stripes.
-        FruitBeltLook.Solid("Hazard band", PrimitiveMesh.Cube, new Vector3(0f, 0.004f, -1.2f), new Vector3(12f, 0.008f, 0.34f), look.dark, hall);
+        LevelKit.Solid("Hazard band", PrimitiveMesh.Cube, new Vector3(0f, 0.004f, -1.2f), new Vector3(12f, 0.008f, 0.34f), look.dark, hall);
         for (int i = 0; i < 28; i++)
-            FruitBeltLook.Solid("Hazard", PrimitiveMesh.Cube, new Vector3(-5.4f + i * 0.4f, 0.01f, -1.2f), new Vector3(0.16f, 0.01f, 0.42f), new Vector3(0f, 40f, 0f), look.hoodTrim, hall);
+            LevelKit.Solid("Hazard", PrimitiveMesh.Cube, new Vector3(-5.4f + i * 0.4f, 0.01f, -1.2f), new Vector3(0.16f, 0.01f, 0.42f), new Vector3(0f, 40f, 0f), look.hoodTrim, hall);
 
         const float wallZ = 4.5f;
-        FruitBeltLook.Solid("Wall", PrimitiveMesh.Cube, new Vector3(0f, 5f, wallZ + 0.1f), new Vector3(16f, 10f, 0.2f), look.wall, hall);
-        FruitBeltLook.Solid("Skirting", PrimitiveMesh.Cube, new Vector3(0f, 0.3f, wallZ - 0.02f), new Vector3(16f, 0.6f, 0.06f), look.wallTrim, hall);
-        FruitBeltLook.Solid("Rail", PrimitiveMesh.Cube, new Vector3(0f, 3.05f, wallZ - 0.03f), new Vector3(16f, 0.12f, 0.08f), look.wallTrim, hall);
+        LevelKit.Solid("Wall", PrimitiveMesh.Cube, new Vector3(0f, 5f, wallZ + 0.1f), new Vector3(16f, 10f, 0.2f), look.wall, hall);
+        LevelKit.Solid("Skirting", PrimitiveMesh.Cube, new Vector3(0f, 0.3f, wallZ - 0.02f), new Vector3(16f, 0.6f, 0.06f), look.wallTrim, hall);
+        LevelKit.Solid("Rail", PrimitiveMesh.Cube, new Vector3(0f, 3.05f, wallZ - 0.03f), new Vector3(16f, 0.12f, 0.08f), look.wallTrim, hall);
         for (int i = -1; i <= 1; i++)
             look.Window(hall, new Vector3(i * 2.6f, 4.9f, wallZ - 0.02f), new Vector2(1.8f, 2.3f));
         for (int i = -1; i <= 1; i += 2)
         {
-            FruitBeltLook.Solid("Pipe", PrimitiveMesh.Cylinder, new Vector3(i * 4.1f, 4.5f, wallZ - 0.25f), new Vector3(0.22f, 4.5f, 0.22f), look.steel, hall);
+            LevelKit.Solid("Pipe", PrimitiveMesh.Cylinder, new Vector3(i * 4.1f, 4.5f, wallZ - 0.25f), new Vector3(0.22f, 4.5f, 0.22f), look.steel, hall);
             look.HangingLamp(hall, new Vector3(i * 1.4f, 7.1f, 1.5f));
         }
-        FruitBeltLook.Solid("Duct", PrimitiveMesh.Cylinder, new Vector3(0f, 7.3f, wallZ - 0.4f), new Vector3(0.4f, 8f, 0.4f), new Vector3(0f, 0f, 90f), look.steel, hall);
+        LevelKit.Solid("Duct", PrimitiveMesh.Cylinder, new Vector3(0f, 7.3f, wallZ - 0.4f), new Vector3(0.4f, 8f, 0.4f), new Vector3(0f, 0f, 90f), look.steel, hall);
 
         // The sign over the belt: the factory's name and a labelled apple.
         var sign = new GameObject("Sign", hall).transform;
         sign.localPosition = new Vector3(0f, 3.3f, wallZ - 0.15f);
-        FruitBeltLook.Solid("Board", PrimitiveMesh.Cube, new Vector3(0f, 0.42f, 0f), new Vector3(3.6f, 0.78f, 0.08f), look.signBoard, sign);
-        FruitBeltLook.Solid("Edge", PrimitiveMesh.Cube, new Vector3(0f, 0.42f, 0.02f), new Vector3(3.72f, 0.9f, 0.06f), look.wallTrim, sign);
+        LevelKit.Solid("Board", PrimitiveMesh.Cube, new Vector3(0f, 0.42f, 0f), new Vector3(3.6f, 0.78f, 0.08f), look.signBoard, sign);
+        LevelKit.Solid("Edge", PrimitiveMesh.Cube, new Vector3(0f, 0.42f, 0.02f), new Vector3(3.72f, 0.9f, 0.06f), look.wallTrim, sign);
         var label = new GameObject("Name", sign);
         label.transform.localPosition = new Vector3(0.35f, 0.42f, -0.06f);
         var text = label.AddComponent<TextMesh>();
@@ -269,20 +269,13 @@ public static class FruitBeltScene
     {
         var go = new GameObject(name);
         go.transform.position = new Vector3(0f, BeltTop + 1f, -1.2f);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.look = ParticleLook.Heart;
-        ps.main.loop = false;
-        ps.main.playOnAwake = false;
-        ps.main.duration = 0.5f;
-        ps.main.maxParticles = hearts * 2;
+        var ps = EffectLooks.Burst(go, hearts, ParticleLook.Heart);
         ps.main.startLifetime = new ParticleRange(0.8f, 1.1f);
         ps.main.startSpeed = new ParticleRange(1.8f * scale, 3.2f * scale);
         ps.main.startSize = new ParticleRange(0.42f * scale, 0.6f * scale);
         ps.main.startRotation = new ParticleRange(-25f, 25f);
         ps.main.startColor = new ParticleColor(new Color(0.95f, 0.2f, 0.25f), new Color(1f, 0.4f, 0.4f));
         ps.main.gravityModifier = 0.7f;
-        ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts(new ParticleBurst(0f, hearts));
         ps.shape.shapeType = ParticleSystemShapeType.Sphere;
         ps.shape.radius = 0.15f * scale;
         ps.sizeOverLifetime.enabled = true;
@@ -294,7 +287,6 @@ public static class FruitBeltScene
         ps.colorOverLifetime.end = Color.white.WithAlpha(0.25f);
         ps.velocityOverLifetime.enabled = true;
         ps.velocityOverLifetime.drag = 1.2f;
-        if (ps.isActiveAndEnabled) ps.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear);
 
         var smoke = new GameObject("Smoke", go.transform);
         smoke.transform.localPosition = new Vector3(0f, 0f, 0.2f);
