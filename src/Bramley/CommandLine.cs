@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bramley.Platform;
 
 namespace Bramley;
 
@@ -74,15 +75,17 @@ public static class CommandLine
 
     static string NonEmpty(string opt, string v) => string.IsNullOrWhiteSpace(v) ? throw new UsageException($"{opt} needs a value") : v;
 
+    // The same check the HTTP client makes before a request: an address it would refuse is refused here,
+    // rather than leaving the daily reward asking for ever.
     static string HttpUrl(string opt, string v) =>
-        Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
-            ? v.TrimEnd('/') : throw new UsageException($"{opt} needs an http or https address, not '{v}'");
+        WebAddress.TryParse(v, out _, out var reason)
+            ? v.TrimEnd('/') : throw new UsageException($"{opt} needs an http or https address, not '{WebAddress.Printable(v)}' ({reason})");
 
     static string AdSpec(string opt, string v)
     {
         try
         {
-            Bramley.Platform.AdNetworkSettings.Parse(v);
+            AdNetworkSettings.Parse(v);
             return v;
         }
         catch (FormatException ex)

@@ -6,8 +6,6 @@ namespace Bramley;
 /// <summary>Sets up the engine for a run (data folder, log, seed, scenes, input source) and hands it to a host.</summary>
 public static class GameRunner
 {
-    public static int Run(GameOptions o) => Run(o, Environment.GetCommandLineArgs().Skip(1).ToArray());
-
     public static int Run(GameOptions o, IReadOnlyList<string> args)
     {
         SoundBank.Prepare();

@@ -38,19 +38,10 @@ public sealed class AndroidNotifications : Behaviour
         // beside this one, and every start would add another.
         service.CancelAllScheduledNotifications();
         notificationId = service.SendNotification(notification, ChannelId);
-        switch (service.CheckScheduledNotificationStatus(notificationId))
-        {
-            case NotificationStatus.Unknown:
-                notificationId = service.SendNotification(notification, ChannelId);
-                break;
-            case NotificationStatus.Scheduled:
-                service.CancelAllDisplayedNotifications();
-                service.UpdateScheduledNotification(notificationId, notification, ChannelId);
-                break;
-            case NotificationStatus.Delivered:
-                service.CancelNotification(notificationId);
-                break;
-        }
+        // Sent a day ahead onto a cleared schedule, the reminder now stands (or the service cannot keep
+        // a schedule at all); it needs no second writing, only the tray is cleared of the shown ones.
+        if (service.CheckScheduledNotificationStatus(notificationId) == NotificationStatus.Scheduled)
+            service.CancelAllDisplayedNotifications();
     }
 
     /// <summary>Takes the game's shown notifications out of the tray.</summary>

@@ -12,8 +12,6 @@ public sealed class MaxManager : Behaviour
     /// <summary>Set by the executable for development runs (--dev): only then is the mediation debugger reachable.</summary>
     public static bool developmentMode;
 
-    const int MaxBackoffExponent = 6;
-
     public string sdkKey;
     public string Android_banner, Android_Inter, Android_rewarded;
     public string Android_rewardedInter = "", Android_MRec = "";
@@ -417,7 +415,7 @@ public sealed class MaxManager : Behaviour
     // ------------------------------------------------------------------ retries
 
     /// <summary>The wait before the next load after <paramref name="failures"/> failures in a row: 2, 4 … 64 s.</summary>
-    public static float RetryDelay(int failures) => MathF.Pow(2f, Math.Min(MaxBackoffExponent, failures));
+    public static float RetryDelay(int failures) => RetryBackoff.Seconds(failures);
 
     void RetryLater(string loadMethod, int failures, string failedLine, AdError error)
     {

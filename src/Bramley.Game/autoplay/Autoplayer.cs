@@ -15,6 +15,8 @@ public sealed class Autoplayer
     readonly Engine engine;
     readonly AutoplayInput input;
     readonly DailyWindowAutoplay daily;
+    readonly FortuneWheelAutoplay wheel;
+    readonly ChestRoomAutoplay chests;
 
     /// <summary>Chance per frame of a stray tap of a second finger somewhere on the screen (the soak).</summary>
     public float strayTouchChance;
@@ -32,11 +34,19 @@ public sealed class Autoplayer
     bool introSeen, secondChanceDecided, secondChanceActed, takeSecondChance, heartDecided, winSeen;
     double introAt, loseAt, winAt;
 
+    // Looked up again only when the lose panel or the level changes, not every frame.
+    GameObject chanceOf;
+    SecondChancePanel chance;
+    LevelManager playerOf;
+    ILevelAutoplayer player;
+
     Autoplayer(Engine engine)
     {
         this.engine = engine;
         input = new AutoplayInput(engine);
         daily = new DailyWindowAutoplay(input);
+        wheel = new FortuneWheelAutoplay(input);
+        chests = new ChestRoomAutoplay(input);
     }
 
     /// <summary>Hooks the autoplayer in front of every frame of a run; the host's own frame hook still runs first.</summary>
@@ -62,7 +72,7 @@ public sealed class Autoplayer
         if (now < waitUntil) return;
 
         if (CloseAd()) return;
-        if (FortuneWheelAutoplay.For(input).Tick(now) || ChestRoomAutoplay.For(input).Tick(now)) return;
+        if (wheel.Tick(now) || chests.Tick(now)) return;
 
         var ui = UIManager.instance;
         if (ui != null)
@@ -150,7 +160,11 @@ public sealed class Autoplayer
             return false;
         }
         if (input.isHolding) input.Release();
-        var chance = ui.losePanel.GetComponentInChildren<SecondChancePanel>();
+        if (chanceOf != ui.losePanel)
+        {
+            chanceOf = ui.losePanel;
+            chance = chanceOf.GetComponentInChildren<SecondChancePanel>(true);
+        }
         if (chance is null || secondChanceActed) return true;
         if (!secondChanceDecided)
         {
@@ -199,12 +213,17 @@ public sealed class Autoplayer
     void PlayLevel()
     {
         var level = LevelManager.instance;
+        if (level != playerOf)
+        {
+            // Also let go of the last level's controller once its scene is gone.
+            playerOf = level;
+            player = level?.GetComponent<ILevelAutoplayer>();
+        }
         if (level is null)
         {
             if (input.isHolding) input.Release();
             return;
         }
-        var player = level.GetComponent<ILevelAutoplayer>();
         player?.PlayFrame(input);
     }
 }

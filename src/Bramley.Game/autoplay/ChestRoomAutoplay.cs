@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Bramley.Game;
 
 /// <summary>
@@ -9,18 +7,13 @@ namespace Bramley.Game;
 /// </summary>
 public sealed class ChestRoomAutoplay
 {
-    static readonly ConditionalWeakTable<AutoplayInput, ChestRoomAutoplay> skills = new();
-
     readonly AutoplayInput input;
     double nextAt;
     bool visitSeen, goldTried, buttonsDecided, watchForMore;
     bool keyDecided, takeKey;
     long keyRetryFrame;
 
-    ChestRoomAutoplay(AutoplayInput input) => this.input = input;
-
-    /// <summary>The skill of one autoplayer's finger, made on first use.</summary>
-    public static ChestRoomAutoplay For(AutoplayInput input) => skills.GetValue(input, static i => new ChestRoomAutoplay(i));
+    public ChestRoomAutoplay(AutoplayInput input) => this.input = input;
 
     /// <summary>One look; true when the room is up (nothing else should act) or a tap was made.</summary>
     public bool Tick(double now)

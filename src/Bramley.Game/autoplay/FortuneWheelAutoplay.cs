@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Bramley.Game;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace Bramley.Game;
 /// </summary>
 public sealed class FortuneWheelAutoplay
 {
-    static readonly ConditionalWeakTable<AutoplayInput, FortuneWheelAutoplay> skills = new();
-
     readonly AutoplayInput input;
     GameObject holder;
     FortuneWheel wheel;
@@ -17,11 +13,11 @@ public sealed class FortuneWheelAutoplay
     Button doubleButton;
     double seenAt, windowAt;
     bool seen, windowSeen, windowDone;
+    // The scene in which a look-up by name found no wheel; the hierarchy is walked again only in another.
+    Scene missedIn;
+    bool missed;
 
-    FortuneWheelAutoplay(AutoplayInput input) => this.input = input;
-
-    /// <summary>The skill of one autoplayer's finger, made on first use.</summary>
-    public static FortuneWheelAutoplay For(AutoplayInput input) => skills.GetValue(input, static i => new FortuneWheelAutoplay(i));
+    public FortuneWheelAutoplay(AutoplayInput input) => this.input = input;
 
     /// <summary>One look; true while the wheel screen is up, so nothing beneath it is played.</summary>
     public bool Tick(double now)
@@ -74,8 +70,16 @@ public sealed class FortuneWheelAutoplay
     {
         if (holder != null && EngineObject.IsAlive(holder)) return true;
         var gm = GameManager.instance;
-        // The wheel opened on its own has no game manager: it is looked up by name.
-        holder = gm != null ? gm.fortuneWheelHolder : GameObject.Find("Fortune wheel");
+        if (gm != null) holder = gm.fortuneWheelHolder;
+        else
+        {
+            // The wheel opened on its own has no game manager: it is looked up by name, once a scene.
+            var scene = SceneManager.GetActiveScene();
+            if (missed && missedIn == scene) return false;
+            holder = GameObject.Find("Fortune wheel");
+            missed = holder is null;
+            missedIn = scene;
+        }
         if (holder is null) return false;
         wheel = holder.GetComponentInChildren<FortuneWheel>(true);
         window = holder.GetComponentInChildren<FortuneWheelRewardWindow>(true);

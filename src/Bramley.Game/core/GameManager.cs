@@ -232,7 +232,7 @@ public sealed class GameManager : Behaviour
                 // The replay keeps the totals it had; coins won since the last level change stay unsaved.
                 UIManager.instance?.ResetUICanvas(currentLevelIndex);
                 HideHeart();
-                if (levelSecondTime && skipLevelButton != null) skipLevelButton.SetActive(true);
+                if (skipLevelButton != null) skipLevelButton.SetActive(true);
                 break;
         }
     }

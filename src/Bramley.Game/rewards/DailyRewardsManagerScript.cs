@@ -17,7 +17,6 @@ public sealed class DailyRewardsManagerScript : Behaviour
 
     public const string DayKey = "Day", FirstTimeKey = "FirstTime", LastTimeKey = "LastTime";
     public const int CalendarDays = 6;
-    const int MaxBackoffExponent = 6;
 
     static Slot<DailyRewardsManagerScript> slot;
 
@@ -62,7 +61,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
         Engine.HasCurrent && !string.IsNullOrEmpty(Engine.Current.timeServerUrl) ? Engine.Current.timeServerUrl : DefaultUrl;
 
     /// <summary>The pause of real time before asking again after <paramref name="failures"/> failed answers in a row: 2, 4 … 64 s.</summary>
-    public static float RetryDelay(int failures) => MathF.Pow(2f, Math.Clamp(failures, 0, MaxBackoffExponent));
+    public static float RetryDelay(int failures) => RetryBackoff.Seconds(failures);
 
     protected override void Awake()
     {
@@ -96,6 +95,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
         if (!PlayerPrefs.HasKey(FirstTimeKey))
         {
             PlayerPrefs.SetInt(DayKey, 1);
+            PlayerPrefs.Save();
             rewardReady = true;
             RewardReadyAction();
             return;
@@ -112,7 +112,11 @@ public sealed class DailyRewardsManagerScript : Behaviour
             Timer(23 - waited.Hours, 59 - waited.Minutes, 59 - waited.Seconds);
             return;
         }
-        if (waited.Days >= 2) PlayerPrefs.SetInt(DayKey, 1);
+        if (waited.Days >= 2)
+        {
+            PlayerPrefs.SetInt(DayKey, 1);
+            PlayerPrefs.Save();
+        }
         rewardReady = true;
         RewardReadyAction();
     }
@@ -265,6 +269,8 @@ public sealed class DailyRewardsManagerScript : Behaviour
         PlayerPrefs.SetString(FirstTimeKey, "1");
         PlayerPrefs.SetInt(DayKey, valid && d < CalendarDays ? d + 1 : 1);
         PlayerPrefs.SetString(LastTimeKey, newTime);
+        // The claim is on disk at once: a crash before the next level change cannot offer it again.
+        PlayerPrefs.Save();
         Timer(24, 0, 0);
 
         collectParticles?.Play();

@@ -25,16 +25,12 @@ public sealed class SettingsButton : Behaviour
         AudioManager.instance?.Play("button");
         if (isOpen)
         {
-            isOpen = false;
-            StartScaling(1f, 0f);
-            SetIcon(settinsImage, SettingsClose);
+            CloseSettings();
+            return;
         }
-        else
-        {
-            isOpen = true;
-            StartScaling(0f, 1f);
-            SetIcon(settinsImage, settingsOpen);
-        }
+        isOpen = true;
+        StartScaling(0f, 1f);
+        SetIcon(settinsImage, settingsOpen);
     }
 
     public void CloseSettings()

@@ -93,36 +93,15 @@ public sealed partial class UIManager
 
     IEnumerator FadeToChests(bool waitBefore)
     {
-        if (loadingFade != null)
-        {
-            loadingFade.raycastTarget = true;
-            loadingFade.gameObject.SetActive(true);
-        }
+        CoverOn();
         if (waitBefore) yield return waitCoinFlight;
-        float clock = 0f;
-        while (clock < 0.35f)
-        {
-            if (loadingFade != null) loadingFade.color = Color.Lerp(ClearBlack, OpaqueBlack, clock / 0.35f);
-            clock += Time.deltaTime;
-            yield return null;
-        }
-        if (loadingFade != null)
-        {
-            loadingFade.color = OpaqueBlack;
-            loadingFade.fillAmount = 1f;
-        }
+        yield return FadeCover(ClearBlack, OpaqueBlack, 0.35f);
+        if (loadingFade != null) loadingFade.fillAmount = 1f;
         ShowKeysSection();
         if (winPanelParent != null) winPanelParent.SetActive(false);
-        clock = 0f;
-        while (clock < 0.3f)
-        {
-            if (loadingFade != null) loadingFade.color = Color.Lerp(OpaqueBlack, ClearBlack, clock / 0.3f);
-            clock += Time.deltaTime;
-            yield return null;
-        }
+        yield return FadeCover(OpaqueBlack, ClearBlack, 0.3f);
         if (loadingFade != null)
         {
-            loadingFade.color = ClearBlack;
             loadingFade.raycastTarget = false;
             loadingFade.gameObject.SetActive(false);
         }

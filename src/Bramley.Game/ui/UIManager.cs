@@ -330,7 +330,7 @@ public sealed partial class UIManager : Behaviour
 
     IEnumerator WaitBeforeShowingWinPanel()
     {
-        GameAnalyticsManager.instance?.ReportEventComplete("Level Completed: " + LevelIndex() + " : " + SceneManager.GetActiveScene().name);
+        GameAnalyticsManager.instance?.ReportEventComplete(GameAnalyticsManager.LevelCompletedName(LevelIndex(), SceneManager.GetActiveScene().name));
         if (winPanelParent != null) winPanelParent.SetActive(true);
         if (nextLevelButton != null) nextLevelButton.SetActive(false);
         GameManager.instance?.DisableFlyingObjects();
@@ -377,7 +377,7 @@ public sealed partial class UIManager : Behaviour
         if (levelEnded) return;
         levelEnded = true;
         levelLosed = true;
-        GameAnalyticsManager.instance?.ReportEventFail("Level Loss : " + LevelIndex() + " : " + SceneManager.GetActiveScene().name);
+        GameAnalyticsManager.instance?.ReportEventFail(GameAnalyticsManager.LevelLossName(LevelIndex(), SceneManager.GetActiveScene().name));
         AudioManager.instance?.PlayRandomized("lose");
         if (LevelManager.instance is { } level) level.isPlaying = false;
         StartCoroutine(WaitBeforeShowingLosePanel());
@@ -463,8 +463,10 @@ public sealed partial class UIManager : Behaviour
         doubleCoinsPaid = true;
         currentCoins += DoubleCoinsBonus;
         if (doubleCoinsButton != null) doubleCoinsButton.SetActive(false);
-        OnLoadNextLevel();
-        ShowCoins();
+        // The next-level step adds its 20 and shows the total; a video watched after the button was
+        // already pressed only has the label to bring up to date.
+        if (goingOn) ShowCoins();
+        else OnLoadNextLevel();
     }
 
     // ------------------------------------------------------------------ loading and reset
@@ -549,24 +551,10 @@ public sealed partial class UIManager : Behaviour
 
     IEnumerator FadeAndLoadToNext()
     {
-        if (loadingFade != null)
-        {
-            loadingFade.raycastTarget = true;
-            loadingFade.gameObject.SetActive(true);
-        }
+        CoverOn();
         yield return waitCoinFlight;
-        float clock = 0f;
-        while (clock < 0.5f)
-        {
-            if (loadingFade != null) loadingFade.color = Color.Lerp(ClearBlack, OpaqueBlack, 2f * clock);
-            clock += Time.deltaTime;
-            yield return null;
-        }
-        if (loadingFade != null)
-        {
-            loadingFade.color = OpaqueBlack;
-            loadingFade.fillAmount = 1f;
-        }
+        yield return FadeCover(ClearBlack, OpaqueBlack, 0.5f);
+        if (loadingFade != null) loadingFade.fillAmount = 1f;
         GameManager.instance?.LoadNextLevel();
     }
 
@@ -580,47 +568,45 @@ public sealed partial class UIManager : Behaviour
         }
         GameManager.instance?.DisableFlyingObjects();
         StopUncover();
-        if (loadingFade != null)
-        {
-            loadingFade.raycastTarget = true;
-            loadingFade.gameObject.SetActive(true);
-        }
-        float clock = 0f;
-        while (clock < 0.35f)
-        {
-            if (loadingFade != null) loadingFade.color = Color.Lerp(ClearBlack, OpaqueBlack, clock / 0.35f);
-            clock += Time.deltaTime;
-            yield return null;
-        }
-        if (loadingFade != null)
-        {
-            loadingFade.color = OpaqueBlack;
-            loadingFade.fillAmount = 1f;
-        }
+        CoverOn();
+        yield return FadeCover(ClearBlack, OpaqueBlack, 0.35f);
+        if (loadingFade != null) loadingFade.fillAmount = 1f;
         if (forward) GameManager.instance?.LoadNextLevel();
         else GameManager.instance?.LoadPreviousLevel();
     }
 
     IEnumerator ReturnLoadingImage()
     {
-        float clock = 0f;
-        while (clock < 0.35f)
-        {
-            if (loadingFade != null) loadingFade.color = Color.Lerp(OpaqueBlack, ClearBlack, clock / 0.35f);
-            clock += Time.deltaTime;
-            yield return null;
-        }
-        if (loadingFade != null)
-        {
-            loadingFade.color = ClearBlack;
-            // Uncovered, the fade must not catch the touches meant for the level.
-            loadingFade.raycastTarget = false;
-        }
+        yield return FadeCover(OpaqueBlack, ClearBlack, 0.35f);
+        // Uncovered, the fade must not catch the touches meant for the level.
+        if (loadingFade != null) loadingFade.raycastTarget = false;
         yield return waitUncovered;
         if (loadingFade != null) loadingFade.gameObject.SetActive(false);
         if (canvasRef != null) canvasRef.worldCamera = null;
         if (canvasCam != null) canvasCam.gameObject.SetActive(false);
         uncoverRoutine = null;
+    }
+
+    // The black cover over a level change: shown, and catching touches while it is up.
+    void CoverOn()
+    {
+        if (loadingFade == null) return;
+        loadingFade.raycastTarget = true;
+        loadingFade.gameObject.SetActive(true);
+    }
+
+    // Blends the cover's colour once a frame over the given time and ends on the last colour exactly.
+    // Yielded from the sequences above, it runs inside their own frames.
+    IEnumerator FadeCover(Color from, Color to, float seconds)
+    {
+        float clock = 0f;
+        while (clock < seconds)
+        {
+            if (loadingFade != null) loadingFade.color = Color.Lerp(from, to, clock / seconds);
+            clock += Time.deltaTime;
+            yield return null;
+        }
+        if (loadingFade != null) loadingFade.color = to;
     }
 
     // A fade to black that starts while the last uncover still waits must not be switched off by it.

@@ -20,11 +20,4 @@ public sealed class AdFormatEvents
     internal void Hidden(string unit, AdInfo i) => OnAdHiddenEvent?.Invoke(unit, i);
     internal void RevenuePaid(string unit, AdInfo i) => OnAdRevenuePaidEvent?.Invoke(unit, i);
     internal void ReceivedReward(string unit, AdReward r, AdInfo i) => OnAdReceivedRewardEvent?.Invoke(unit, r, i);
-
-    /// <summary>Drops every subscriber (a new ad manager subscribes afresh).</summary>
-    public void Clear()
-    {
-        OnAdLoadedEvent = null; OnAdLoadFailedEvent = null; OnAdDisplayFailedEvent = null; OnAdDisplayedEvent = null;
-        OnAdClickedEvent = null; OnAdHiddenEvent = null; OnAdRevenuePaidEvent = null; OnAdReceivedRewardEvent = null;
-    }
 }

@@ -154,21 +154,12 @@ public sealed class AdNetwork : EngineSystem
         ev.Hidden(view.slot.unit, view.info);
     }
 
-    public void CreateBanner(string unit) => StartViewLoad(AdFormat.Banner, unit);
-    public void CreateMRec(string unit) => StartViewLoad(AdFormat.MRec, unit);
-
-    void StartViewLoad(AdFormat f, string unit)
-    {
-        var s = SlotOf(f, unit);
-        if (s.loaded || s.loading) return;
-        s.loading = true;
-        s.readyAt = Now + settings.loadDelay;
-        loadingNow.Add(s);
-    }
+    // A banner or an MREC view loads as a full-screen ad does; it is shown by the calls below.
+    public void CreateBanner(string unit) => Load(AdFormat.Banner, unit);
+    public void CreateMRec(string unit) => Load(AdFormat.MRec, unit);
 
     public void SetBannerBackgroundColor(Color c) => bannerColor = c;
     public void ShowBanner(string unit) => presenter?.SetBanner(AdFormat.Banner, true, bannerColor);
-    public void HideBanner(string unit) => presenter?.SetBanner(AdFormat.Banner, false, bannerColor);
     public void ShowMRec(string unit) => presenter?.SetBanner(AdFormat.MRec, true, bannerColor);
     public void HideMRec(string unit) => presenter?.SetBanner(AdFormat.MRec, false, bannerColor);
 

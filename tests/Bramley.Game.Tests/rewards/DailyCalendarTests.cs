@@ -80,6 +80,28 @@ public class DailyCalendarTests
     }
 
     [Fact]
+    public void The_first_day_and_a_claim_are_on_disk_at_once_without_waiting_for_a_level_change()
+    {
+        using var rig = new DailyRig(DailyRig.T0, onDisk: true);
+        using (var reader = SavedStore.Open(rig.dataDir))
+        {
+            Assert.Equal(1, reader.GetInt("Day"));
+            Assert.False(reader.HasKey("FirstTime"));
+        }
+
+        rig.Tap(rig.daily.claimButton);
+
+        // A second reader of the file stands for the game after a crash: the claim cannot be made again.
+        Assert.False(rig.store.hasPendingChanges);
+        using (var reader = SavedStore.Open(rig.dataDir))
+        {
+            Assert.Equal(2, reader.GetInt("Day"));
+            Assert.Equal("1", reader.GetString("FirstTime", null));
+            Assert.Equal(TimeText.Write(DailyRig.T0), reader.GetString("LastTime", null));
+        }
+    }
+
+    [Fact]
     public void Claiming_day_6_pays_its_coins_and_wraps_the_calendar_to_day_1()
     {
         using var rig = new DailyRig(DailyRig.T0.AddHours(30), () => DailyRig.SaveClaim(6, Last));

@@ -121,6 +121,28 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void A_double_coin_reward_that_lands_after_the_next_level_button_shows_the_full_total_and_goes_on_once()
+    {
+        using var rig = new GameRig();
+        var ui = rig.ui;
+        rig.StartPlaying();
+        rig.WinApples();
+        rig.Until(() => ui.nextLevelButton.activeSelf, 4f, "no next-level button");
+        rig.Tap(ui.nextLevelButton);
+        Assert.True(ui.isGoingOn);
+
+        // The video's reward arrives while the fade to the next level runs.
+        ui.DoubleCoinsRewardReturn();
+        Assert.Equal(60, ui.currentCoins);
+        Assert.Equal("60", ui.coinsText.text);
+        rig.Settle();
+        Assert.Equal(2, rig.gm.currentLevelIndex);
+        Assert.Equal(60, PlayerPrefs.GetInt("coinCollected"));
+        rig.Seconds(4f);
+        Assert.Equal(2, rig.gm.currentLevelIndex);
+    }
+
+    [Fact]
     public void Each_won_level_fills_a_fifth_of_the_wins_bar_and_the_fifth_empties_it()
     {
         using var rig = new GameRig();
