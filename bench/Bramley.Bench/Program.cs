@@ -13,34 +13,17 @@ public static class Program
         Log.toConsole = false;
         var only = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
         var rows = new List<FrameStats>();
-        foreach (var (name, run) in Scenarios.All)
-        {
-            if (only.Count > 0 && !only.Contains(name)) continue;
-            Console.Error.WriteLine($"bench: {name} ...");
-            rows.Add(run());
-        }
         bool window = WindowHost.CanOpenDisplay(out var why);
-        foreach (var (name, run) in Scenarios.Window)
+        foreach (var (name, needsDisplay, run) in Scenarios.All)
         {
             if (only.Count > 0 && !only.Contains(name)) continue;
-            if (!window)
+            if (needsDisplay && !window)
             {
                 Console.Error.WriteLine($"bench: {name} skipped: {why}");
                 continue;
             }
             Console.Error.WriteLine($"bench: {name} ...");
-            rows.Add(run());
-        }
-        foreach (var (name, run) in Scenarios.Game)
-        {
-            if (only.Count > 0 && !only.Contains(name)) continue;
-            if (name.StartsWith("window", StringComparison.Ordinal) && !window)
-            {
-                Console.Error.WriteLine($"bench: {name} skipped: {why}");
-                continue;
-            }
-            Console.Error.WriteLine($"bench: {name} ...");
-            rows.AddRange(run());
+            rows.AddRange(run(name));
         }
         Console.WriteLine($"{"scenario",-40} {"n",6} {"median",9} {"p99",9} {"bytes/frame",12}  unit");
         foreach (var r in rows)

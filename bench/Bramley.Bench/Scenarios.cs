@@ -5,35 +5,44 @@ namespace Bramley.Bench;
 /// <summary>Every measured scene, by name.</summary>
 public static class Scenarios
 {
-    /// <summary>The window host's frame time; these need a display (run the benchmark under xvfb-run).</summary>
-    public static readonly (string name, Func<FrameStats> run)[] Window =
+    /// <summary>
+    /// Every measure in the order the table prints them: its name (handed to the measure, which labels
+    /// its row with it), whether it needs a display (the window ones; run the benchmark under xvfb-run),
+    /// and the measure, which gives one row or several.
+    /// </summary>
+    public static readonly (string name, bool needsDisplay, Func<string, IEnumerable<FrameStats>> run)[] All =
     {
-        ("window 540x960: showcase", () => WindowMeter.Measure("window 540x960: showcase", Bramley.Game.ShowcaseScene.Definition, 540, 960)),
-        ("window 540x960: 500 objects", () => WindowMeter.Measure("window 540x960: 500 objects", StressScene.Definition, 540, 960)),
-        ("window 1080x1920: showcase", () => WindowMeter.Measure("window 1080x1920: showcase", Bramley.Game.ShowcaseScene.Definition, 1080, 1920)),
-        ("window 1080x1920: 500 objects", () => WindowMeter.Measure("window 1080x1920: 500 objects", StressScene.Definition, 1080, 1920)),
+        ("tap the apples: steady play", false, One(TapTheApplesSteadyPlay)),
+        ("hold to fill: steady play", false, One(HoldToFillSteadyPlay)),
+        ("core: 400 behaviours", false, One(CoreStress)),
+        ("physics: 300 3D + 100 2D bodies", false, One(PhysicsStress)),
+        ("physics: 300-sphere pile (worst)", false, One(PhysicsPile)),
+        ("services: pool in steady use", false, One(PoolSteadyUse)),
+        ("whack-a-worm: steady play", false, One(WhackAWormSteadyPlay)),
+        ("apple pie: steady play", false, One(ApplePieSteadyPlay)),
+        ("fruit belt: steady play", false, One(FruitBeltSteadyPlay)),
+        ("fruit cutting: steady play", false, One(FruitCuttingSteadyPlay)),
+        // The window host's frame time.
+        ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
+        ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
+        ("window 1080x1920: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 1080, 1920))),
+        ("window 1080x1920: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 1080, 1920))),
+        // The whole game, from the real executable; these name their own rows.
+        ("game: 100-level soak", false, _ => GameChild.Soak(100)),
+        ("window: start-up", true, _ => GameChild.Window(5)),
     };
 
-    /// <summary>The whole game, from the real executable; the window ones need a display.</summary>
-    public static readonly (string name, Func<IEnumerable<FrameStats>> run)[] Game =
-    {
-        ("game: 100-level soak", () => GameChild.Soak(100)),
-        ("window: start-up", () => GameChild.Window(5)),
-    };
+    static Func<string, IEnumerable<FrameStats>> One(Func<string, FrameStats> measure) => name => new[] { measure(name) };
 
-    public static readonly (string name, Func<FrameStats> run)[] All =
+    /// <summary>A fresh engine with one level scene loaded and started (the dice seeded), and its level manager.</summary>
+    static TLevel StartLevel<TLevel>(Engine e, SceneDefinition scene) where TLevel : Bramley.Game.LevelManager
     {
-        ("tap the apples: steady play", TapTheApplesSteadyPlay),
-        ("hold to fill: steady play", HoldToFillSteadyPlay),
-        ("core: 400 behaviours", CoreStress),
-        ("physics: 300 3D + 100 2D bodies", PhysicsStress),
-        ("physics: 300-sphere pile (worst)", PhysicsPile),
-        ("services: pool in steady use", PoolSteadyUse),
-        ("whack-a-worm: steady play", WhackAWormSteadyPlay),
-        ("apple pie: steady play", ApplePieSteadyPlay),
-        ("fruit belt: steady play", FruitBeltSteadyPlay),
-        ("fruit cutting: steady play", FruitCuttingSteadyPlay),
-    };
+        Rand.InitState(5);
+        e.Scenes.SetBuildList(new[] { scene });
+        SceneManager.LoadScene(0);
+        e.StepFrames(2);
+        return (TLevel)Bramley.Game.LevelManager.instance;
+    }
 
     /// <summary>
     /// A level scene on its own in steady play: its target made unreachable, its built-in player at work
@@ -44,18 +53,14 @@ public static class Scenarios
         where TPlayer : Component, Bramley.Game.ILevelAutoplayer
     {
         using var e = new Engine();
-        Rand.InitState(5);
-        e.Scenes.SetBuildList(new[] { scene });
-        SceneManager.LoadScene(0);
-        e.StepFrames(2);
-        var level = (TLevel)Bramley.Game.LevelManager.instance;
+        var level = StartLevel<TLevel>(e, scene);
         endless(level);
         var player = level.GetComponent<TPlayer>();
         var input = new Bramley.Game.AutoplayInput(e);
         return HeadlessMeter.Measure(name, e, warmup, 3000, _ => player.PlayFrame(input));
     }
 
-    static FrameStats CoreStress()
+    static FrameStats CoreStress(string name)
     {
         using var e = new Engine();
         for (int i = 0; i < 400; i++)
@@ -64,12 +69,12 @@ public static class Scenarios
             go.transform.position = new Vector3(i % 20, i / 20, 0);
             go.AddComponent<Spinner>().speed = 30 + i % 90;
         }
-        return HeadlessMeter.Measure("core: 400 behaviours", e, 300, 3000);
+        return HeadlessMeter.Measure(name, e, 300, 3000);
     }
 
     // 300 balls and 100 discs bouncing on their floors, a few thrown up again every step: both physics
     // worlds awake, their sync with the transforms and their contact messages, in steady play.
-    static FrameStats PhysicsStress()
+    static FrameStats PhysicsStress(string name)
     {
         using var e = new Engine();
         e.BeginBuild();
@@ -93,11 +98,11 @@ public static class Scenarios
             kicker.bodies2D.Add(go.AddComponent<Rigidbody2D>());
         }
         e.EndBuild();
-        return HeadlessMeter.Measure("physics: 300 3D + 100 2D bodies", e, 600, 3000);
+        return HeadlessMeter.Measure(name, e, 600, 3000);
     }
 
     // The worst case: 300 spheres heaped in a box and stirred, every body touching several others.
-    static FrameStats PhysicsPile()
+    static FrameStats PhysicsPile(string name)
     {
         using var e = new Engine();
         e.BeginBuild();
@@ -115,7 +120,7 @@ public static class Scenarios
             kicker.bodies3D.Add(go.AddComponent<Rigidbody>());
         }
         e.EndBuild();
-        return HeadlessMeter.Measure("physics: 300-sphere pile (worst)", e, 600, 3000);
+        return HeadlessMeter.Measure(name, e, 600, 3000);
     }
 
     static void Wall(Vector3 at, Vector3 size)
@@ -127,7 +132,7 @@ public static class Scenarios
 
     // A level's pool handing out fruit and star bursts every few frames, the oldest items pulled back
     // while still in play: the pool itself must allocate nothing once the level has loaded.
-    static FrameStats PoolSteadyUse()
+    static FrameStats PoolSteadyUse(string name)
     {
         using var e = new Engine();
         var fruit = new Bramley.Game.Pool(0, new Prefab("fruit", go =>
@@ -141,7 +146,7 @@ public static class Scenarios
         pool.pools.Add(fruit);
         pool.pools.Add(stars);
         e.EndBuild();
-        return HeadlessMeter.Measure("services: pool in steady use", e, 300, 3000, frame =>
+        return HeadlessMeter.Measure(name, e, 300, 3000, frame =>
         {
             if (frame % 4 == 0) pool.SpawnFromPool(0, new Vector3(frame % 7 - 3, 6, 0));
             if (frame % 12 == 0) pool.SpawnParticleFromPool(1, new Vector3(frame % 5 - 2, 0, 0));
@@ -151,26 +156,22 @@ public static class Scenarios
 
     // The whack-a-worm level on its own in steady play: waves of worms popping out, and the built-in
     // player tapping them (hits, squashes, mallets, stars, the odd miss) with a target it never reaches.
-    static FrameStats WhackAWormSteadyPlay() =>
-        SteadyPlay<Bramley.Game.WhakeAWormLevelManager, Bramley.Game.WhackAWormAutoplayer>("whack-a-worm: steady play", Bramley.Game.WhackAWormScene.Definition, l => l.targetWorms = int.MaxValue, 3600);
+    static FrameStats WhackAWormSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.WhakeAWormLevelManager, Bramley.Game.WhackAWormAutoplayer>(name, Bramley.Game.WhackAWormScene.Definition, l => l.targetWorms = int.MaxValue, 3600);
 
     // The apple pie level on its own in steady play: seven slices dropped in during the warm-up (each
     // drop makes a copy of the slice, an allocation of its own), then the dish turned back and forth by
     // swipes through the engine's input while the waiting slice bobs.
-    static FrameStats ApplePieSteadyPlay()
+    static FrameStats ApplePieSteadyPlay(string name)
     {
         using var e = new Engine();
-        Rand.InitState(5);
-        e.Scenes.SetBuildList(new[] { Bramley.Game.ApplePieScene.Definition });
-        SceneManager.LoadScene(0);
-        e.StepFrames(2);
-        var level = (Bramley.Game.ApplePieLevelManager)Bramley.Game.LevelManager.instance;
+        var level = StartLevel<Bramley.Game.ApplePieLevelManager>(e, Bramley.Game.ApplePieScene.Definition);
         var s = level.levelCamera.WorldToScreenPoint(level.pieHolder.transform.position + new Vector3(0f, 0.4f, -1.1f));
         var dish = new Vector2(s.X, s.Y);
         var side = new Vector2(120f, 0f);
         long next = 0;
         int back = -1;
-        return HeadlessMeter.Measure("apple pie: steady play", e, 1500, 3000, frame =>
+        return HeadlessMeter.Measure(name, e, 1500, 3000, frame =>
         {
             if (frame < next || !level.isPlaying || !level.dishSettled) return;
             next = frame + 10;
@@ -194,19 +195,19 @@ public static class Scenarios
     // The fruit belt on its own in steady play: the belt's boards going round, fruit and the key handed
     // out by the pool and riding off the end, and the built-in player labelling every apple (stars,
     // label, pop) with a target it never reaches; a long warm-up, so every pooled piece has been out once.
-    static FrameStats FruitBeltSteadyPlay() =>
-        SteadyPlay<Bramley.Game.FuitBeltLevelManager, Bramley.Game.FruitBeltAutoplayer>("fruit belt: steady play", Bramley.Game.FruitBeltScene.Definition, l => l.targetScore = int.MaxValue, 14400);
+    static FrameStats FruitBeltSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.FuitBeltLevelManager, Bramley.Game.FruitBeltAutoplayer>(name, Bramley.Game.FruitBeltScene.Definition, l => l.targetScore = int.MaxValue, 14400);
 
     // The two short levels on their own in steady play, the built-in player at work with targets it never reaches.
-    static FrameStats TapTheApplesSteadyPlay() =>
-        SteadyPlay<Bramley.Game.TapTheApplesLevel, Bramley.Game.TapTheApplesAutoplayer>("tap the apples: steady play", Bramley.Game.TapTheApplesScene.Definition, l => l.targetApples = int.MaxValue, 3600);
+    static FrameStats TapTheApplesSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.TapTheApplesLevel, Bramley.Game.TapTheApplesAutoplayer>(name, Bramley.Game.TapTheApplesScene.Definition, l => l.targetApples = int.MaxValue, 3600);
 
-    static FrameStats HoldToFillSteadyPlay() =>
-        SteadyPlay<Bramley.Game.HoldToFillLevel, Bramley.Game.HoldToFillAutoplayer>("hold to fill: steady play", Bramley.Game.HoldToFillScene.Definition, l => l.targetGlasses = int.MaxValue, 3600);
+    static FrameStats HoldToFillSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.HoldToFillLevel, Bramley.Game.HoldToFillAutoplayer>(name, Bramley.Game.HoldToFillScene.Definition, l => l.targetGlasses = int.MaxValue, 3600);
 
     // The fruit cutting level on its own in steady play: fruit and the key handed out by the pool and
     // falling, the built-in player slicing every apple (halves, juice, trail) with a target it never
     // reaches; a long warm-up, so every pooled piece has been out once.
-    static FrameStats FruitCuttingSteadyPlay() =>
-        SteadyPlay<Bramley.Game.FruitNinjaLevel, Bramley.Game.FruitCuttingAutoplayer>("fruit cutting: steady play", Bramley.Game.FruitCuttingScene.Definition, l => l.targetApplesCount = int.MaxValue, 18000);
+    static FrameStats FruitCuttingSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.FruitNinjaLevel, Bramley.Game.FruitCuttingAutoplayer>(name, Bramley.Game.FruitCuttingScene.Definition, l => l.targetApplesCount = int.MaxValue, 18000);
 }

@@ -355,6 +355,50 @@ public class UITests
     }
 
     [Fact]
+    public void UI_collected_layout_matches_the_transforms_and_hits_follow_a_move()
+    {
+        using var e = NewEngine();
+        var canvas = MakeCanvas();
+        // Scaled and turned panels two deep, a plain object between, and a graphic below that.
+        var panel = MakeImage("Panel", canvas, 100, 200, 600, 800);
+        panel.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        panel.transform.localScale = new Vector3(0.5f, 2f, 1f);
+        panel.transform.localEulerAngles = new Vector3(0, 0, 30);
+        var inner = MakeImage("Inner", panel, 50, 60, 200, 100);
+        inner.transform.localEulerAngles = new Vector3(0, 0, -75);
+        inner.transform.localScale = new Vector3(1.5f, 1.5f, 1f);
+        var leaf = MakeImage("Leaf", inner, 10, 10, 40, 40);
+        var plain = new GameObject("Plain", inner.transform);
+        var below = MakeImage("Below", plain.transform, 5, 5, 20, 20);
+        e.Step();
+
+        var list = new List<Graphic>();
+        canvas.CollectGraphics(list);
+        Assert.Equal(new Graphic[] { panel, inner, leaf, below }, list);
+        foreach (var g in list)
+        {
+            Assert.Equal(g.rectTransform.rect, g.layoutRect);
+            var want = g.rectTransform.canvasMatrix;
+            var got = g.layoutMatrix;
+            Assert.True(Vector2.Distance(want.Translation, got.Translation) < 1e-3f
+                        && Math.Abs(want.M11 - got.M11) + Math.Abs(want.M12 - got.M12) + Math.Abs(want.M21 - got.M21) + Math.Abs(want.M22 - got.M22) < 1e-5f,
+                $"{g.name}: {want} vs {got}");
+        }
+
+        // Moved after the last collection: a touch hits it where it is now, not where it was drawn.
+        var target = MakeImage("Target", canvas, 800, 100, 100, 100);
+        var rec = target.gameObject.AddComponent<Recorder>();
+        e.Step();
+        canvas.CollectGraphics(list);
+        target.rectTransform.anchoredPosition = new Vector2(800, 1500);
+        Down(e, new Vector2(850, 150));
+        Up(e, new Vector2(850, 150));
+        Assert.Empty(rec.log);
+        Down(e, new Vector2(850, 1550));
+        Assert.Equal(new[] { "down" }, rec.log);
+    }
+
+    [Fact]
     public void UI_event_survives_a_listener_removing_itself()
     {
         var ev = new GameEvent<int>();

@@ -8,10 +8,8 @@ public sealed class SilentAudio : IAudioBackend
 {
     struct Voice
     {
-        public AudioClip clip;
         public double end;
         public bool loop;
-        public float pitch;
     }
 
     readonly Dictionary<int, Voice> voices = new();
@@ -34,7 +32,7 @@ public sealed class SilentAudio : IAudioBackend
         if (clip is null) return 0;
         int id = next++;
         float p = MathF.Max(MathF.Abs(pitch), 0.01f);
-        voices[id] = new Voice { clip = clip, end = Now + clip.length / p, loop = loop, pitch = p };
+        voices[id] = new Voice { end = Now + clip.length / p, loop = loop };
         // Voices nobody asks about again are let go once they have ended.
         if ((id & 63) == 0) ForgetEnded();
         if (record) RecentList.Add(played, new PlayedSound(Engine.HasCurrent ? Engine.Current.frameCount : 0, clip.name, volume, pitch, loop, id), RecordLimit);
@@ -60,14 +58,7 @@ public sealed class SilentAudio : IAudioBackend
 
     public void SetVolume(int voice, float volume) { }
 
-    public void SetPitch(int voice, float pitch)
-    {
-        if (voices.TryGetValue(voice, out var v))
-        {
-            v.pitch = MathF.Max(MathF.Abs(pitch), 0.01f);
-            voices[voice] = v;
-        }
-    }
+    public void SetPitch(int voice, float pitch) { }
 
     public void Update() { }
 

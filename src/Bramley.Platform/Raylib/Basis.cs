@@ -20,12 +20,6 @@ internal readonly struct Basis
 
     public Vector3 Map(Vector2 p) => origin + axisX * p.X + axisY * p.Y;
 
-    /// <summary>The same plane moved by a local offset.</summary>
-    public Basis Offset(Vector2 by) => new(Map(by), axisX, axisY);
-
-    /// <summary>The same plane with its axes scaled (a local unit becomes <paramref name="k"/> units).</summary>
-    public Basis Scaled(float kx, float ky) => new(origin, axisX * kx, axisY * ky);
-
     /// <summary>How long a local unit is, on average over the two axes.</summary>
     public float UnitLength => (axisX.Length() + axisY.Length()) * 0.5f;
 }

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Bramley.Platform;
 
 /// <summary>
-/// Starts triangles in raylib's batch with a texture. rlBegin resets the texture of a draw call whose
+/// Raylib batch helpers. Starts triangles in raylib's batch with a texture. rlBegin resets the texture of a draw call whose
 /// mode changes (and a draw call opened by rlSetTexture keeps a stale mode), so the texture is set
 /// both before and after beginning; otherwise text can come out as solid blocks.
 /// </summary>
@@ -16,9 +16,12 @@ internal static class Batch
         Rlgl.SetTexture(texture);
     }
 
-    public static void End()
+    /// <summary>Flat drawing over the current viewport in units of w x h, y up, with no depth test or culling.</summary>
+    public static void Flat(float w, float h)
     {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -1, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
     }
 }

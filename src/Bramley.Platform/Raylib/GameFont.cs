@@ -21,12 +21,11 @@ internal sealed unsafe class GameFont : IDisposable
     public uint textureId => font.Texture.Id;
     public int textureWidth => font.Texture.Width;
     public int textureHeight => font.Texture.Height;
-    public string source { get; private set; }
 
     /// <summary>
     /// The font's CPU half: glyphs rasterised and packed into one atlas image with a white block and
-    /// its mipmaps. It needs no GPU, so it is made on a worker while the game builds its first scene
-    /// and the window opens; only the upload waits for the window.
+    /// its mipmaps. It needs no GPU, so it is made on a worker while the game builds its first scene;
+    /// only the upload needs the window.
     /// </summary>
     sealed class Atlas
     {
@@ -35,7 +34,12 @@ internal sealed unsafe class GameFont : IDisposable
         public int count;
         public Raylib_cs.Image image;
         public Vector2? whiteUv;
-        public string source;
+
+        public void FreeGlyphs()
+        {
+            Raylib.UnloadFontData(glyphs, count);
+            Raylib.MemFree(recs);
+        }
     }
 
     static Task<Atlas> preparing;
@@ -43,10 +47,27 @@ internal sealed unsafe class GameFont : IDisposable
     /// <summary>Starts making the atlas in the background (once); the first <see cref="GameFont"/> picks it up.</summary>
     public static void Prepare() => preparing ??= Task.Run(MakeAtlas);
 
-    /// <summary>Waits for a started atlas, so nothing raylib does on the worker overlaps the window's start.</summary>
+    /// <summary>
+    /// Waits for a started atlas. The host calls it before opening the window: the worker switches
+    /// raylib's trace level while it rasterises, which must not overlap the host setting it.
+    /// </summary>
     public static void FinishPreparing()
     {
         try { preparing?.Wait(); } catch (AggregateException) { /* reported when the atlas is taken */ }
+    }
+
+    /// <summary>Frees a started atlas no window will take (the host found no display).</summary>
+    public static void DiscardPrepared()
+    {
+        var task = preparing;
+        preparing = null;
+        if (task is null) return;
+        Atlas atlas;
+        try { atlas = task.Result; }
+        catch (AggregateException) { return; }
+        if (atlas is null) return;
+        Raylib.UnloadImage(atlas.image);
+        atlas.FreeGlyphs();
     }
 
     public GameFont()
@@ -54,8 +75,13 @@ internal sealed unsafe class GameFont : IDisposable
         var task = preparing ?? Task.Run(MakeAtlas);
         preparing = null;
         Atlas atlas = null;
-        try { atlas = task.Result; }
-        catch (AggregateException ex) { Log.Warning($"Font {RelativePath} could not be read: {ex.InnerException?.Message}"); }
+        string problem = null;
+        try
+        {
+            atlas = task.Result;
+            if (atlas is null) problem = "not found";
+        }
+        catch (AggregateException ex) { problem = $"could not be read ({ex.InnerException?.Message})"; }
         if (atlas != null)
         {
             var texture = Raylib.LoadTextureFromImage(atlas.image);
@@ -72,21 +98,19 @@ internal sealed unsafe class GameFont : IDisposable
                     Glyphs = atlas.glyphs,
                 };
                 owned = true;
-                source = atlas.source;
                 whiteUv = atlas.whiteUv;
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             }
             else
             {
-                Raylib.UnloadFontData(atlas.glyphs, atlas.count);
-                Raylib.MemFree(atlas.recs);
+                atlas.FreeGlyphs();
+                problem = "could not be uploaded";
             }
         }
         if (!owned)
         {
-            Log.Warning($"Font {RelativePath} not found; text uses raylib's built-in font");
+            Log.Warning($"Font {RelativePath} {problem}; text uses raylib's built-in font");
             font = Raylib.GetFontDefault();
-            source = "raylib default";
         }
         for (int i = 0; i < font.GlyphCount; i++)
         {
@@ -103,7 +127,8 @@ internal sealed unsafe class GameFont : IDisposable
 
     // Rasterises and packs the glyphs, adds a white block below them (big enough to stay white in the
     // smaller mipmap levels text is drawn with, so shapes drawn among text need no texture of their
-    // own) and makes the mipmaps. Null when the font file is missing or unreadable.
+    // own) and makes the mipmaps. Null when the font file is missing; a file that is there but cannot
+    // be read or rasterised throws.
     static Atlas MakeAtlas()
     {
         string path = Find();
@@ -120,7 +145,7 @@ internal sealed unsafe class GameFont : IDisposable
                 glyphs = Raylib.LoadFontData(data, bytes.Length, LoadSize, codes, cps.Length, FontType.Default);
         }
         finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
-        if (glyphs == null) return null;
+        if (glyphs == null) throw new InvalidDataException($"{path} holds no font raylib can read");
         Rectangle* recs = null;
         var img = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, LoadSize, Padding, 0);
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
@@ -132,7 +157,7 @@ internal sealed unsafe class GameFont : IDisposable
             white = new Vector2(Block * 0.5f / img.Width, (img.Height - Block * 0.5f) / img.Height);
         }
         Raylib.ImageMipmaps(ref img);
-        return new Atlas { glyphs = glyphs, recs = recs, count = cps.Length, image = img, whiteUv = white, source = path };
+        return new Atlas { glyphs = glyphs, recs = recs, count = cps.Length, image = img, whiteUv = white };
     }
 
     static string Find()

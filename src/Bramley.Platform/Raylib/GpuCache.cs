@@ -34,6 +34,8 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         public int generation;
         public RenderTexture2D target;
+        public Texture2D copied;    // the picture last copied in whole (a video frame), and its version then
+        public int copiedVersion;
     }
 
     readonly int generation = Interlocked.Increment(ref generations);
@@ -220,6 +222,20 @@ internal sealed unsafe class GpuCache : IDisposable
         rt.nativeHandle = g;
         owned.Add((new WeakReference(rt), g));
         return g.target;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="picture"/> has to be copied into the target: false when the last copy was
+    /// this same picture, unchanged since. Otherwise it is noted as copied (the caller copies it now).
+    /// </summary>
+    public bool NeedsCopy(RenderTexture rt, Texture2D picture)
+    {
+        Target(rt);
+        var g = (TargetGpu)rt.nativeHandle;
+        if (ReferenceEquals(g.copied, picture) && g.copiedVersion == picture.version) return false;
+        g.copied = picture;
+        g.copiedVersion = picture.version;
+        return true;
     }
 
     // ---------------------------------------------------------------- upkeep

@@ -66,7 +66,7 @@ internal sealed class ParticleDrawer
             }
             var basis = new Basis(centre, ax, ay);
             float upp = scene.UnitsPerPixel(depth);
-            if (shapes is null) shapes = scene.BillboardShapes(centre, 1f);
+            if (shapes is null) shapes = scene.BillboardShapes(centre);
             shapes.SetBasis(basis, upp);
             var zero = Vector2.Zero;
             switch (ps.look)

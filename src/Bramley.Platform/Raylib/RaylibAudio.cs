@@ -35,8 +35,6 @@ public sealed class RaylibAudio : IAudioBackend
     struct Voice
     {
         public Channel channel;
-        public AudioClip clip;
-        public float volume;
         public bool loop;
     }
 
@@ -107,7 +105,7 @@ public sealed class RaylibAudio : IAudioBackend
         Raylib.SetSoundVolume(ch.sound, Math.Clamp(volume, 0f, 1f));
         Raylib.SetSoundPitch(ch.sound, Math.Clamp(MathF.Abs(pitch), 0.05f, 8f));
         Raylib.PlaySound(ch.sound);
-        voices[id] = new Voice { channel = ch, clip = clip, volume = volume, loop = loop };
+        voices[id] = new Voice { channel = ch, loop = loop };
         return id;
     }
 
@@ -190,8 +188,6 @@ public sealed class RaylibAudio : IAudioBackend
     {
         if (!device) { fallback.SetVolume(voice, volume); return; }
         if (!voices.TryGetValue(voice, out var v) || v.channel.voice != voice) return;
-        v.volume = volume;
-        voices[voice] = v;
         Raylib.SetSoundVolume(v.channel.sound, Math.Clamp(volume, 0f, 1f));
     }
 

@@ -24,6 +24,14 @@ internal sealed class RaylibInput : IDisposable
         (KeyboardKey.RightAlt, KeyCode.RightAlt),
     };
 
+    static readonly int leftAlt = IndexOf(KeyboardKey.LeftAlt), rightAlt = IndexOf(KeyboardKey.RightAlt);
+
+    static int IndexOf(KeyboardKey key)
+    {
+        for (int i = 0; i < keys.Length; i++) if (keys[i].key == key) return i;
+        throw new InvalidOperationException($"{key} is not read");
+    }
+
     const int MaxTouch = InputState.MaxTouches - 1;
 
     readonly bool[] keyDown = new bool[keys.Length];
@@ -38,7 +46,7 @@ internal sealed class RaylibInput : IDisposable
     /// <summary>Keys that went down since the host last looked (it acts on F11, F12, P, N itself).</summary>
     public bool f11Pressed, f12Pressed, pPressed, nPressed, enterPressed;
 
-    public bool altHeld => keyDown[7] || keyDown[8];
+    public bool altHeld => keyDown[leftAlt] || keyDown[rightAlt];
 
     public void ClearHostKeys() => f11Pressed = f12Pressed = pPressed = nPressed = enterPressed = false;
 

@@ -35,9 +35,6 @@ internal sealed class RaylibRenderer : IDisposable
         scene.drawEffects = particles.Draw;
     }
 
-    public SceneDrawer Scene => scene;
-    public string fontSource => font.source;
-
     public void Draw(Engine engine, in Letterbox view)
     {
         box = view;
@@ -106,32 +103,27 @@ internal sealed class RaylibRenderer : IDisposable
     void EmptyView(RenderWorld world)
     {
         Rlgl.DrawRenderBatchActive();
-        Begin2D(1, 1);
-        Batch.BeginTriangles(Rlgl.GetTextureIdDefault());
-        var top = world.skyTop;
-        var bottom = world.skyBottom;
-        SceneDrawer.Vertex(new Vector3(0, 0, 0), bottom); SceneDrawer.Vertex(new Vector3(1, 0, 0), bottom); SceneDrawer.Vertex(new Vector3(1, 1, 0), top);
-        SceneDrawer.Vertex(new Vector3(0, 0, 0), bottom); SceneDrawer.Vertex(new Vector3(1, 1, 0), top); SceneDrawer.Vertex(new Vector3(0, 1, 0), top);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(box.x, box.bottomFromWindowBottom, box.width, box.height);
+        SceneDrawer.DrawSky(world);
     }
 
+    /// <summary>Copies each video player's frame into its target texture, when the frame there is not already this one.</summary>
     void CopyVideoFrames(RenderWorld world)
     {
         var players = world.VideoPlayers;
         for (int i = 0; i < players.Count; i++)
         {
             var p = players[i];
-            if (p.targetTexture is null || p.texture is null) continue;
+            var picture = p.texture;
+            if (p.targetTexture is null || picture is null) continue;
+            // Uploaded first: a changed picture bumps its version, which the check below compares.
+            var frame = gpu.Texture(picture);
+            if (!gpu.NeedsCopy(p.targetTexture, picture)) continue;
             var target = gpu.Target(p.targetTexture);
-            var frame = gpu.Texture(p.texture);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableFramebuffer(target.Id);
             Rlgl.Viewport(0, 0, p.targetTexture.width, p.targetTexture.height);
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1)));
-            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-            Rlgl.DisableDepthTest();
-            Rlgl.DisableBackfaceCulling();
+            Batch.Flat(1, 1);
             shapes.Begin(new Basis(Vector3.Zero, Vector3.UnitX, Vector3.UnitY), 0f, frame.Id);
             shapes.TexturedRect(new Rect(0, 0, 1, 1), new Rect(0, 0, 1, 1), Color.white);
             shapes.End();
@@ -142,28 +134,18 @@ internal sealed class RaylibRenderer : IDisposable
 
     // ---------------------------------------------------------------- UI
 
-    /// <summary>Flat drawing over the whole view in units of w x h, y up.</summary>
-    void Begin2D(float w, float h)
-    {
-        Rlgl.Viewport(box.x, box.bottomFromWindowBottom, box.width, box.height);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -1, 1)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-    }
-
     void DrawCanvas(Canvas canvas)
     {
         canvas.CollectGraphics(graphics);
         if (graphics.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Begin2D(1080, 1920);
+        Rlgl.Viewport(box.x, box.bottomFromWindowBottom, box.width, box.height);
+        Batch.Flat(1080, 1920);
         for (int i = 0; i < graphics.Count; i++)
         {
+            // Collecting laid each graphic out once, parents first; draw from that.
             var g = graphics[i];
-            var rt = g.rectTransform;
-            if (rt is null) continue;
-            var b = Basis.FromCanvas(rt.canvasMatrix);
+            var b = Basis.FromCanvas(g.layoutMatrix);
             float upp = canvasPerPixel / MathF.Max(b.UnitLength, 1e-4f);
             var shadow = g.shadow;
             if (shadow != null)
@@ -191,7 +173,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     void DrawImage(Image img, in Basis b, float upp, Color color, bool asShadow)
     {
-        var r = img.GetDrawRect();
+        var r = img.DrawRectIn(img.layoutRect);
         if (r.width <= 0f || r.height <= 0f) return;
         var sprite = img.sprite;
         bool textured = sprite?.shape == SpriteShape.Texture && !asShadow;
@@ -206,7 +188,7 @@ internal sealed class RaylibRenderer : IDisposable
         else if (sprite.shape == SpriteShape.Texture)
         {
             if (asShadow) shapes.Box(r, color);
-            else if (sliced) shapes.NinePatch(r, sprite.border, sprite.width, sprite.height, color, false);
+            else if (sliced) shapes.NinePatch(r, sprite.border, sprite.width, sprite.height, color);
             else shapes.TexturedRect(r, new Rect(0, 0, 1, 1), color);
         }
         else
@@ -218,10 +200,7 @@ internal sealed class RaylibRenderer : IDisposable
         shapes.End();
     }
 
-    readonly Vector2[] fanPoints = new Vector2[8], fanUvs = new Vector2[8];
-    readonly Vector2[] quad = new Vector2[4];
-
-    /// <summary>Sets the fill of a Filled image as clipping; false when nothing shows.</summary>
+    /// <summary>Sets the fill of a Filled image (draw rectangle <paramref name="r"/>) as clipping; false when nothing shows.</summary>
     bool Clip(Image img, Rect r)
     {
         if (img.type != Image.Type.Filled) return true;
@@ -229,22 +208,21 @@ internal sealed class RaylibRenderer : IDisposable
         if (img.fillMethod == Image.FillMethod.Radial360)
         {
             if (img.fillAmount >= 1f) return true;
-            int n = img.GetRadialFan(fanPoints, fanUvs);
+            Span<Vector2> local = stackalloc Vector2[8], uvs = stackalloc Vector2[8];
+            int n = img.RadialFanIn(r, local, uvs);
             if (n < 3) return false;
-            Span<Vector2> local = stackalloc Vector2[8];
-            for (int i = 0; i < n; i++) local[i] = new Vector2(r.x + fanUvs[i].X * r.width, r.y + fanUvs[i].Y * r.height);
             shapes.ClipFan(local[..n]);
             return true;
         }
-        img.GetDrawQuad(quad, out var uv);
+        var shown = img.FillRect(r, out var uv);
         if (uv.width <= 0f || uv.height <= 0f) return false;
-        shapes.ClipRect(new Rect(r.x + uv.x * r.width, r.y + uv.y * r.height, uv.width * r.width, uv.height * r.height));
+        shapes.ClipRect(shown);
         return true;
     }
 
     void DrawRaw(RawImage raw, in Basis b, float upp, Color color, bool asShadow)
     {
-        var r = raw.rectTransform.rect;
+        var r = raw.layoutRect;
         bool textured = raw.texture != null && !asShadow;
         shapes.Begin(b, upp, textured ? gpu.Texture(raw.texture).Id : 0);
         if (textured) shapes.TexturedRect(r, raw.uvRect, color);
@@ -254,7 +232,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     void DrawText(Text t, in Basis b, float upp, Color color, bool asShadow)
     {
-        var r = t.rectTransform.rect;
+        var r = t.layoutRect;
         bool wrap = t.horizontalOverflow == HorizontalWrapMode.Wrap;
         bool truncate = t.verticalOverflow == VerticalWrapMode.Truncate;
         if (!asShadow && t.outlineWidth > 0f)

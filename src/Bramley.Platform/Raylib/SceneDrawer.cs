@@ -1,4 +1,5 @@
 using Raylib_cs;
+using static Bramley.Platform.ColorBytes;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Bramley.Platform;
@@ -92,7 +93,6 @@ internal sealed class SceneDrawer
         return pixels < LowSphereBelowPixels ? lowSphere : pixels < MidSphereBelowPixels ? midSphere : mesh;
     }
 
-    public Vector3 Eye => eye;
     public Vector3 CameraRight => camRight;
     public Vector3 CameraUp => camUp;
 
@@ -185,13 +185,17 @@ internal sealed class SceneDrawer
         }
         var bg = drawSky ? world.skyBottom : cam.backgroundColor;
         // A texture target keeps the background's alpha, so a raw image can show the object alone.
-        Rlgl.ClearColor(B(bg.r), B(bg.g), B(bg.b), cam.targetTexture != null ? B(bg.a) : (byte)255);
+        Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), cam.targetTexture != null ? ToByte(bg.a) : (byte)255);
         Rlgl.ClearScreenBuffers();
         if (!drawSky) return;
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        DrawSky(world);
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>The sky gradient over the whole viewport (it leaves the depth test off).</summary>
+    public static void DrawSky(RenderWorld world)
+    {
+        Batch.Flat(1, 1);
         Batch.BeginTriangles(Rlgl.GetTextureIdDefault());
         var top = world.skyTop;
         var bottom = world.skyBottom;
@@ -201,22 +205,19 @@ internal sealed class SceneDrawer
         SkyBand(0.4f, 1f, middle, top);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
     }
 
     static void SkyBand(float y0, float y1, Color c0, Color c1)
     {
         void V(float x, float y, Color c)
         {
-            Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), 255);
+            Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), 255);
             Rlgl.TexCoord2f(0, 0);
             Rlgl.Vertex2f(x, y);
         }
         V(0, y0, c0); V(1, y0, c0); V(1, y1, c1);
         V(0, y0, c0); V(1, y1, c1); V(0, y1, c1);
     }
-
-    static byte B(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
 
     // ---------------------------------------------------------------- meshes
 
@@ -426,15 +427,15 @@ internal sealed class SceneDrawer
         if (tr.additive) Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    public static void Vertex(Vector3 p, Color c)
+    static void Vertex(Vector3 p, Color c)
     {
-        Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
+        Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
         Rlgl.TexCoord2f(0, 0);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     /// <summary>The shape drawer set up on a plane facing the camera at <paramref name="centre"/> (particles).</summary>
-    public ShapeDrawer BillboardShapes(Vector3 centre, float size)
+    public ShapeDrawer BillboardShapes(Vector3 centre)
     {
         var b = new Basis(centre, camRight, camUp);
         shapes.Begin(b, UnitsPerPixel(ViewDepth(centre)), 0);

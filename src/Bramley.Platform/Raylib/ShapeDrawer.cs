@@ -1,4 +1,5 @@
 using Raylib_cs;
+using static Bramley.Platform.ColorBytes;
 
 namespace Bramley.Platform;
 
@@ -167,7 +168,7 @@ internal sealed class ShapeDrawer
             if ((dc >= 0) != (dn >= 0) && m < MaxPoly)
             {
                 float t = dc / (dc - dn);
-                dst[m++] = new V(Vector2.Lerp(cur.p, nxt.p, t), Vector2.Lerp(cur.uv, nxt.uv, t), Lerp(cur.c, nxt.c, t));
+                dst[m++] = new V(Vector2.Lerp(cur.p, nxt.p, t), Vector2.Lerp(cur.uv, nxt.uv, t), Color.Lerp(cur.c, nxt.c, t));
             }
         }
         return m;
@@ -181,7 +182,7 @@ internal sealed class ShapeDrawer
 
     void Put(in V v)
     {
-        byte r = B(v.c.r), g = B(v.c.g), b = B(v.c.b), a = B(v.c.a);
+        byte r = ToByte(v.c.r), g = ToByte(v.c.g), b = ToByte(v.c.b), a = ToByte(v.c.a);
         uint packed = (uint)(r | g << 8 | b << 16 | a << 24);
         if (!colorSent || packed != lastColor)
         {
@@ -197,11 +198,6 @@ internal sealed class ShapeDrawer
         var p = basis.Map(v.p);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
-
-    static byte B(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
-
-    static Color Lerp(Color a, Color b, float t) =>
-        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
 
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
@@ -226,19 +222,21 @@ internal sealed class ShapeDrawer
         for (int i = 0; i < n; i++) area += Cross(pts[i], pts[(i + 1) % n]);
         float orient = area >= 0 ? 1f : -1f;   // counter-clockwise outlines have their outside on the right
         var clear = c.WithAlpha(0f);
-        Vector2 prevOff = Offset(pts, n, n - 1, orient * side), firstOff = default;
+        float o = orient * side;
+        // Each vertex's offset once: it ends one strip quad and starts the next.
+        var firstOff = Offset(pts, n, 0, o);
+        var off = firstOff;
         for (int i = 0; i < n; i++)
         {
-            var off = i == 0 ? (firstOff = Offset(pts, n, 0, orient * side)) : Offset(pts, n, i, orient * side);
             int j = (i + 1) % n;
-            var offJ = j == 0 ? firstOff : Offset(pts, n, j, orient * side);
+            var offJ = j == 0 ? firstOff : Offset(pts, n, j, o);
             var a = new V(pts[i], flatUv, c);
             var b = new V(pts[j], flatUv, c);
             var bo = new V(pts[j] + offJ, flatUv, clear);
             var ao = new V(pts[i] + off, flatUv, clear);
             Tri(a, b, bo);
             Tri(a, bo, ao);
-            prevOff = off;
+            off = offJ;
         }
     }
 
@@ -595,7 +593,7 @@ internal sealed class ShapeDrawer
     /// A picture cut in nine: the borders (left, bottom, right, top, in local units and texels) keep
     /// their size and the middle stretches. Texture coordinates count from the bottom.
     /// </summary>
-    public void NinePatch(Rect r, Vector4 border, int texW, int texH, Color c, bool rowsFromTop)
+    public void NinePatch(Rect r, Vector4 border, int texW, int texH, Color c)
     {
         float l = border.X, b = border.Y, rr = border.Z, t = border.W;
         float kx = l + rr > r.width && l + rr > 0 ? r.width / (l + rr) : 1f;
@@ -608,9 +606,7 @@ internal sealed class ShapeDrawer
             for (int i = 0; i < 3; i++)
             {
                 if (xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j]) continue;
-                float v0 = vs[j], v1 = vs[j + 1];
-                if (rowsFromTop) { v0 = 1f - v0; v1 = 1f - v1; }
-                TexturedRect(new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]), new Rect(us[i], v0, us[i + 1] - us[i], v1 - v0), c);
+                TexturedRect(new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]), new Rect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]), c);
             }
     }
 

@@ -18,6 +18,11 @@ internal sealed class TextDrawer
     readonly float[] lineWidth = new float[MaxLines];
     int lines;
 
+    // The text the line table holds now: the same string at the same size and wrap width is not laid
+    // out again (an outlined text draws nine times a frame, a label is measured before it is drawn).
+    string laidText;
+    float laidSize, laidWrap;
+
     public TextDrawer(GameFont font, ShapeDrawer shapes)
     {
         this.font = font;
@@ -43,7 +48,7 @@ internal sealed class TextDrawer
         0x2665 or 0x2661 or 0x2764 => SpriteShape.Heart,
         0x2713 or 0x2714 or 0x2705 => SpriteShape.Check,
         0x2717 or 0x2718 or 0x2715 or 0x2716 or 0x274C => SpriteShape.Cross,
-        0x1F34E or 0x1F34F or 0x1F34F => SpriteShape.Apple,
+        0x1F34E or 0x1F34F => SpriteShape.Apple,
         0x1F511 or 0x1F5DD => SpriteShape.Key,
         0x1F512 or 0x1F513 => SpriteShape.Lock,
         0x2699 => SpriteShape.Gear,
@@ -78,6 +83,10 @@ internal sealed class TextDrawer
     /// <summary>Splits the text into lines; with a positive <paramref name="wrapWidth"/>, long lines break at spaces.</summary>
     void Layout(string s, float size, float wrapWidth)
     {
+        if (ReferenceEquals(s, laidText) && size == laidSize && wrapWidth == laidWrap) return;
+        laidText = s;
+        laidSize = size;
+        laidWrap = wrapWidth;
         lines = 0;
         int start = 0;
         while (lines < MaxLines)

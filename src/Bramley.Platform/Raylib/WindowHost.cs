@@ -48,7 +48,7 @@ public sealed class WindowHost : IGameHost
     /// <summary>The screenshot files written during the run (F12 and the final one).</summary>
     public readonly List<string> screenshots = new();
 
-    RaylibInput input = new();
+    RaylibInput input;
     bool hadFocus, focusPaused, inspectPaused, f12;
     float timeScaleBeforeBlur = 1f;
 
@@ -59,6 +59,7 @@ public sealed class WindowHost : IGameHost
         if (!CanOpenDisplay(out var reason))
         {
             Log.Error($"No window can be opened: {reason}");
+            GameFont.DiscardPrepared();
             return 2;
         }
 
@@ -195,7 +196,6 @@ public sealed class WindowHost : IGameHost
             inspectPaused = !inspectPaused;
             Log.Info(inspectPaused ? "Paused (N steps one frame, P resumes)" : "Resumed");
         }
-        input.f11Pressed = input.f12Pressed = input.pPressed = input.enterPressed = false;
     }
 
     /// <summary>Pauses and mutes the game while another window has the focus.</summary>

@@ -1,3 +1,5 @@
+using static Bramley.Platform.ColorBytes;
+
 namespace Bramley.Platform;
 
 /// <summary>
@@ -46,8 +48,6 @@ public sealed class Texture2D : Texture
     }
 
     public void Apply() => version++;
-
-    static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     public override string ToString() => $"Texture2D '{name}' {width}x{height}";
 }

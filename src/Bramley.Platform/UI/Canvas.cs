@@ -107,10 +107,19 @@ public sealed class Canvas : Behaviour
     {
         var parent = transform.parentT;
         CanvasGroup.Evaluate(parent?.gameObject, out float alpha, out _, out bool blocks);
-        Walk(gameObject, alpha, blocks, forHits, result);
+        // A root canvas spans the reference size whatever is above it; otherwise start from the parent's layout.
+        var parentRect = new Rect(0, 0, 0, 0);
+        var parentMatrix = Matrix3x2.Identity;
+        if (parent is RectTransform pr && rectTransform is { rootSize: null })
+        {
+            parentRect = pr.rect;
+            parentMatrix = pr.canvasMatrix;
+        }
+        Walk(gameObject, parentRect, parentMatrix, alpha, blocks, forHits, result);
     }
 
-    static void Walk(GameObject go, float alpha, bool blocks, bool forHits, List<Graphic> result)
+    // Parents come before children, so each element is laid out once from its parent's rectangle and matrix.
+    static void Walk(GameObject go, in Rect parentRect, in Matrix3x2 parentMatrix, float alpha, bool blocks, bool forHits, List<Graphic> result)
     {
         if (!go.activeSelfFlag || go.destroyed) return;
         float ownAlpha = 1f;
@@ -125,23 +134,32 @@ public sealed class Canvas : Behaviour
             alpha *= ownAlpha;
             blocks &= ownBlocks;
         }
-        if (go.transform is RectTransform && !(forHits && !blocks) && !(!forHits && alpha <= 0f))
+        var rect = new Rect(0, 0, 0, 0);
+        var matrix = Matrix3x2.Identity;
+        if (go.transform is RectTransform rt)
         {
-            var comps = go.components;
-            for (int i = 0; i < comps.Count; i++)
+            rt.Layout(parentRect, parentMatrix, out rect, out matrix);
+            if (!(forHits && !blocks) && !(!forHits && alpha <= 0f))
             {
-                if (comps[i] is not Graphic g || !g.live) continue;
-                if (forHits)
+                var comps = go.components;
+                for (int i = 0; i < comps.Count; i++)
                 {
-                    if (g.raycastTarget) result.Add(g);
-                    continue;
+                    if (comps[i] is not Graphic g || !g.live) continue;
+                    if (forHits && !g.raycastTarget) continue;
+                    g.layoutRect = rect;
+                    g.layoutMatrix = matrix;
+                    if (forHits)
+                    {
+                        result.Add(g);
+                        continue;
+                    }
+                    g.Prepare(alpha);
+                    if (g.drawColor.a > 0f) result.Add(g);
                 }
-                g.Prepare(alpha);
-                if (g.drawColor.a > 0f) result.Add(g);
             }
         }
         var ch = go.transform.children;
-        for (int i = 0; i < ch.Count; i++) Walk(ch[i].gameObject, alpha, blocks, forHits, result);
+        for (int i = 0; i < ch.Count; i++) Walk(ch[i].gameObject, rect, matrix, alpha, blocks, forHits, result);
     }
 
     // ------------------------------------------------------------------ conversions

@@ -110,7 +110,7 @@ public sealed class EventSystem : EngineSystem
         for (int i = targets.Count - 1; i >= 0; i--)
         {
             var g = targets[i];
-            if (g.live && !g.destroyed && g.ContainsCanvasPoint(canvasPoint)) return g;
+            if (g.live && !g.destroyed && g.LaidOutContains(canvasPoint)) return g;
         }
         return null;
     }

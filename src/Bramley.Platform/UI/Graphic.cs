@@ -34,6 +34,14 @@ public abstract class Graphic : Behaviour
 
     public RectTransform rectTransform => gameObject.transform as RectTransform;
 
+    /// <summary>The rectangle and canvas matrix of this graphic's element as the latest collection of its canvas laid it out.</summary>
+    internal Rect layoutRect;
+    internal Matrix3x2 layoutMatrix;
+
+    /// <summary><see cref="ContainsCanvasPoint"/> on the latest collected layout (hit tests run right after collecting).</summary>
+    internal bool LaidOutContains(Vector2 p) =>
+        Matrix3x2.Invert(layoutMatrix, out var inv) && layoutRect.Contains(Vector2.Transform(p, inv));
+
     /// <summary>The root canvas this graphic is drawn by, or null when it is under none.</summary>
     public Canvas canvas
     {

@@ -40,10 +40,12 @@ public sealed class Image : Graphic
     bool Filled => type == Type.Filled;
 
     /// <summary>The rectangle the sprite occupies, in the frame of <see cref="RectTransform.rect"/> (before its scale and rotation).</summary>
-    public Rect GetDrawRect()
+    public Rect GetDrawRect() => DrawRectIn(rectTransform.rect);
+
+    /// <summary><see cref="GetDrawRect"/> for the element's rectangle <paramref name="r"/>, already laid out.</summary>
+    internal Rect DrawRectIn(Rect r)
     {
         var rt = rectTransform;
-        var r = rt.rect;
         if (!preserveAspect || sprite is null || r.width <= 0 || r.height <= 0) return r;
         float spriteRatio = sprite.width / (float)sprite.height, rectRatio = r.width / r.height;
         if (spriteRatio > rectRatio)
@@ -68,7 +70,17 @@ public sealed class Image : Graphic
     /// </summary>
     public void GetDrawQuad(Span<Vector2> corners, out Rect uv)
     {
-        var r = GetDrawRect();
+        var r = FillRect(GetDrawRect(), out uv);
+        var m = rectTransform.canvasMatrix;
+        corners[0] = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        corners[1] = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        corners[2] = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        corners[3] = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+    }
+
+    /// <summary>The part of the draw rectangle <paramref name="r"/> a linear fill shows (in its own frame), and the sprite part it shows.</summary>
+    internal Rect FillRect(Rect r, out Rect uv)
+    {
         uv = new Rect(0, 0, 1, 1);
         if (Filled && fillMethod == FillMethod.Horizontal)
         {
@@ -84,11 +96,7 @@ public sealed class Image : Graphic
             r.height = h;
             uv.height = fill;
         }
-        var m = rectTransform.canvasMatrix;
-        corners[0] = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
-        corners[1] = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
-        corners[2] = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
-        corners[3] = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        return r;
     }
 
     /// <summary>
@@ -116,26 +124,33 @@ public sealed class Image : Graphic
     /// </summary>
     public int GetRadialFan(Span<Vector2> canvasPoints, Span<Vector2> uvs)
     {
+        int n = RadialFanIn(GetDrawRect(), canvasPoints, uvs);
+        var m = rectTransform.canvasMatrix;
+        for (int i = 0; i < n; i++) canvasPoints[i] = Vector2.Transform(canvasPoints[i], m);
+        return n;
+    }
+
+    /// <summary><see cref="GetRadialFan"/> in the frame of the draw rectangle <paramref name="r"/> (before the canvas matrix).</summary>
+    internal int RadialFanIn(Rect r, Span<Vector2> points, Span<Vector2> uvs)
+    {
         GetRadialAngles(out float a0, out float sweep);
         if (sweep == 0f) return 0;
-        var r = GetDrawRect();
-        var m = rectTransform.canvasMatrix;
         int n = 0;
         void Put(Vector2 sq, Span<Vector2> pts, Span<Vector2> tex)
         {
             var uv = (sq + Vector2.One) * 0.5f;
             tex[n] = uv;
-            pts[n] = Vector2.Transform(new Vector2(r.x + uv.X * r.width, r.y + uv.Y * r.height), m);
+            pts[n] = new Vector2(r.x + uv.X * r.width, r.y + uv.Y * r.height);
             n++;
         }
-        Put(Vector2.Zero, canvasPoints, uvs);
-        Put(OnSquare(a0), canvasPoints, uvs);
+        Put(Vector2.Zero, points, uvs);
+        Put(OnSquare(a0), points, uvs);
         float dir = MathF.Sign(sweep), total = MathF.Abs(sweep);
         // Corners lie at 45° + k·90°; walk them in the sweep's direction.
         float first = ((45f - a0) * dir % 90f + 90f) % 90f;
         if (first < 1e-4f) first = 90f;
-        for (float d = first; d < total - 1e-4f; d += 90f) Put(OnSquare(a0 + dir * d), canvasPoints, uvs);
-        Put(OnSquare(a0 + sweep), canvasPoints, uvs);
+        for (float d = first; d < total - 1e-4f; d += 90f) Put(OnSquare(a0 + dir * d), points, uvs);
+        Put(OnSquare(a0 + sweep), points, uvs);
         return n;
     }
 
