@@ -10,7 +10,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Log.toConsole = false;
+        // The engines' log lines would mix with the table; only the table goes to standard output.
+        var stdout = Console.Out;
+        Console.SetOut(TextWriter.Null);
         var only = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
         var rows = new List<FrameStats>();
         bool window = WindowHost.CanOpenDisplay(out var why);
@@ -25,6 +27,7 @@ public static class Program
             Console.Error.WriteLine($"bench: {name} ...");
             rows.AddRange(run(name));
         }
+        Console.SetOut(stdout);
         Console.WriteLine($"{"scenario",-40} {"n",6} {"median",9} {"p99",9} {"bytes/frame",12}  unit");
         foreach (var r in rows)
         {

@@ -47,8 +47,8 @@ public static class GameRunner
             if (o.headless) o.clock = recorded;
         }
 
-        Log.OpenFile(Path.Combine(dataDir, "log.txt"));
         using var engine = new Engine { dataDirectory = dataDir };
+        Log.OpenFile(Path.Combine(dataDir, "log.txt"));
         int seed = o.seed ?? script?.seed ?? (o.headless ? 1 : Environment.TickCount);
         Rand.InitState(seed);
         engine.urlOpener = o.headless ? new LoggedUrlOpener() : new DesktopUrlOpener();

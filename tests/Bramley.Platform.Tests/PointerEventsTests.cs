@@ -71,16 +71,14 @@ public class PointerEventsTests
         var log = key.AddComponent<Presses>();
         var at = Screen(cam, key.transform.position + new Vector3(0.2f, 0, 0));
 
-        try
-        {
-            PointerEvents.isOverUI = finger => finger == 0;
-            e.input.Enqueue(InputEvent.Down(0, at));
-            e.Step();
-            e.input.Enqueue(InputEvent.Up(0, at));
-            e.Step();
-            Assert.Empty(log.lines);
-        }
-        finally { PointerEvents.isOverUI = null; }
+        // The test for the UI belongs to this engine: whatever it is set to here ends with the test.
+        PointerEvents.isOverUI = finger => finger == 0;
+        e.input.Enqueue(InputEvent.Down(0, at));
+        e.Step();
+        e.input.Enqueue(InputEvent.Up(0, at));
+        e.Step();
+        Assert.Empty(log.lines);
+        PointerEvents.isOverUI = null;
 
         e.input.Enqueue(InputEvent.Down(0, at));
         e.Step();

@@ -9,16 +9,14 @@ public sealed class StoreTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "bramley-store-tests", Guid.NewGuid().ToString("N"));
     string DbPath => Path.Combine(dir, SavedStore.FileName);
+    // The store logs what it does; the engine keeps the lines the tests read.
+    readonly Engine e = new();
 
-    public StoreTests()
-    {
-        Directory.CreateDirectory(dir);
-        Log.ClearRecent();
-    }
+    public StoreTests() => Directory.CreateDirectory(dir);
 
     public void Dispose()
     {
-        PlayerPrefs.Use(null);
+        e.Dispose();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
@@ -132,28 +130,22 @@ public sealed class StoreTests : IDisposable
     [Fact]
     public void A_failed_flush_is_logged_and_its_changes_are_written_by_the_next_one()
     {
-        int before = SavedStore.busyTimeoutSeconds;
-        SavedStore.busyTimeoutSeconds = 1;
-        try
+        using var s = SavedStore.Open(dir, busyTimeoutSeconds: 1);
+        s.SetInt("levelIndex", 3);
+        using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString()))
         {
-            using var s = SavedStore.Open(dir);
-            s.SetInt("levelIndex", 3);
-            using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString()))
-            {
-                other.Open();
-                using var lockCmd = other.CreateCommand();
-                lockCmd.CommandText = "BEGIN IMMEDIATE";   // another writer holds the file
-                lockCmd.ExecuteNonQuery();
+            other.Open();
+            using var lockCmd = other.CreateCommand();
+            lockCmd.CommandText = "BEGIN IMMEDIATE";   // another writer holds the file
+            lockCmd.ExecuteNonQuery();
 
-                Assert.False(s.Flush());
-                Assert.True(s.hasPendingChanges);
-                Assert.Equal(3, s.GetInt("levelIndex"));
-                Assert.Contains(Log.Recent(), e => e.level == LogLevel.Error && e.text.StartsWith("Saved store flush to " + DbPath + " failed"));
-            }
-            Assert.True(s.Flush());
-            Assert.Equal(new[] { ("levelIndex", (object)3L, "integer") }, OnDisk());
+            Assert.False(s.Flush());
+            Assert.True(s.hasPendingChanges);
+            Assert.Equal(3, s.GetInt("levelIndex"));
+            Assert.Contains(Log.Recent(), e => e.level == LogLevel.Error && e.text.StartsWith("Saved store flush to " + DbPath + " failed"));
         }
-        finally { SavedStore.busyTimeoutSeconds = before; }
+        Assert.True(s.Flush());
+        Assert.Equal(new[] { ("levelIndex", (object)3L, "integer") }, OnDisk());
     }
 
     static byte[] ValidDatabase(string scratch, int rows)

@@ -5,8 +5,13 @@ using Bramley.Platform;
 
 namespace Bramley.Platform.Tests;
 
-public class UrlOpenerTests
+public sealed class UrlOpenerTests : IDisposable
 {
+    // The refusals are logged; the engine keeps the lines the tests read.
+    readonly Engine e = new();
+
+    public void Dispose() => e.Dispose();
+
     public static TheoryData<string, string, string[]> Platforms => new()
     {
         { "Linux", "xdg-open", new[] { "https://bramley.example/privacy?x=1&y=2" } },

@@ -20,6 +20,8 @@ static class Program
             Console.Error.WriteLine("usage: StoreProbe DIR KEY TEXT NUMBER");
             return 2;
         }
+        // An engine of its own keeps the store's log lines off the standard output the test reads.
+        using var engine = new Engine();
         Log.toConsole = false;
         var store = SavedStore.Open(args[0]);
         store.SetString(args[1], args[2]);

@@ -10,7 +10,11 @@ namespace Bramley.Game;
 public sealed class MaxManager : Behaviour
 {
     /// <summary>Set by the executable for development runs (--dev): only then is the mediation debugger reachable.</summary>
-    public static bool developmentMode;
+    public static bool developmentMode
+    {
+        get => Engine.CurrentOrNull?.developmentMode ?? false;
+        set => Engine.Current.developmentMode = value;
+    }
 
     public string sdkKey;
     public string Android_banner, Android_Inter, Android_rewarded;

@@ -6,28 +6,14 @@ namespace Bramley.Game;
 /// </summary>
 public static class Vibration
 {
-    /// <summary>The switch of the settings panel; on at the start of every run.</summary>
-    public static bool canVibrate = true;
-
-    static VibrationService vibrator;
-    static Engine owner;
-
-    /// <summary>The vibrator of the running engine, taken on first use. A new engine is a new run: the switch starts on again.</summary>
-    static VibrationService Vibrator
+    /// <summary>The switch of the settings panel; on at the start of every run (it belongs to the running engine's vibrator).</summary>
+    public static bool canVibrate
     {
-        get
-        {
-            if (!Engine.HasCurrent) return null;
-            var engine = Engine.Current;
-            if (!ReferenceEquals(engine, owner))
-            {
-                owner = engine;
-                vibrator = engine.vibration;
-                canVibrate = true;
-            }
-            return vibrator;
-        }
+        get => Vibrator?.switchedOn ?? true;
+        set { if (Vibrator is { } v) v.switchedOn = value; }
     }
+
+    static VibrationService Vibrator => Engine.CurrentOrNull?.vibration;
 
     public static void Vibrate(long milliseconds)
     {
@@ -36,16 +22,11 @@ public static class Vibration
         v.Vibrate(milliseconds);
     }
 
-    public static void DisableVibrate()
-    {
-        _ = Vibrator;
-        canVibrate = false;
-    }
+    public static void DisableVibrate() => canVibrate = false;
 
     /// <summary>Switches vibration on and gives a short buzz so the player feels it is back.</summary>
     public static void EnableVibrate()
     {
-        _ = Vibrator;
         canVibrate = true;
         Vibrate(20);
     }

@@ -11,7 +11,7 @@ public static class Application
 
     public static bool isFocused => Engine.Current.isFocused;
     public static string persistentDataPath => Engine.Current.dataDirectory;
-    public static bool quitRequested { get; private set; }
+    public static bool quitRequested => Engine.Current.quitRequested;
 
     /// <summary>Opens an http or https address in the desktop's browser; anything else is refused with a warning.</summary>
     public static void OpenURL(string url)
@@ -32,7 +32,7 @@ public static class Application
         GC.WaitForPendingFinalizers();
     }
 
-    public static void Quit() => quitRequested = true;
+    public static void Quit() => Engine.Current.quitRequested = true;
 
-    internal static void ResetQuit() => quitRequested = false;
+    internal static void ResetQuit() => Engine.Current.quitRequested = false;
 }

@@ -9,10 +9,14 @@ namespace Bramley.Platform;
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    static Engine current;
+    // One engine per thread: tests may run side by side, each on its own engine, and nothing one of
+    // them changes reaches another.
+    [ThreadStatic] static Engine current;
 
     public static Engine Current => current ?? throw new InvalidOperationException("no engine is running");
     public static bool HasCurrent => current != null;
+    /// <summary>The engine running on this thread, or null.</summary>
+    public static Engine CurrentOrNull => current;
 
     // Time. Kept in double so long runs do not drift; frames of the headless host are exactly 1/60 s.
     public long frameCount { get; private set; }
@@ -31,6 +35,9 @@ public sealed class Engine : IDisposable
     public bool isFocused = true;
     public string dataDirectory = Path.Combine(Path.GetTempPath(), "bramley");
 
+    /// <summary>A development run (--dev): extra log lines and tools a player never sees.</summary>
+    public bool developmentMode;
+
     /// <summary>Tests set this so a fault in game code fails the test instead of being logged.</summary>
     public bool rethrowExceptions;
     public int exceptionCount { get; private set; }
@@ -47,6 +54,26 @@ public sealed class Engine : IDisposable
     /// <summary>Where the daily rewards ask the time: the embedded service or the --time-server address.</summary>
     public string timeServerUrl;
     public readonly VibrationService vibration = new();
+
+    // State that lives exactly as long as this engine; the static facades (Log, Rand, PlayerPrefs,
+    // Tween, PointerEvents, Canvas, Camera, Application) read it from the running engine.
+    /// <summary>Where this engine's log lines go.</summary>
+    public readonly LogBook log = new();
+    /// <summary>The game's one random source (<see cref="Rand"/>).</summary>
+    internal readonly RandomSource random = new(0);
+    internal int randomSeed;
+    /// <summary>The saved store <see cref="PlayerPrefs"/> reads and writes; an in-memory one until a host opens the real one.</summary>
+    internal SavedStore prefs;
+    /// <summary>The easing a new tween starts with.</summary>
+    internal Ease defaultEase = Ease.OutQuad;
+    /// <summary>Whether a finger is over a UI element (<see cref="PointerEvents.isOverUI"/>).</summary>
+    internal Func<int, bool> isOverUI = static finger => EventSystem.IsPointerOverGameObject(finger);
+    internal readonly List<Canvas> canvases = new();
+    internal readonly List<Camera> cameras = new();
+    /// <summary>What the static registration slots (<see cref="Slot{T}"/>) hold in this run.</summary>
+    internal readonly SlotTable slots = new();
+    /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop.</summary>
+    public bool quitRequested { get; internal set; }
 
     readonly List<Behaviour> updateList = new(256), fixedList = new(64), lateList = new(64);
     readonly List<Behaviour> pendingStart = new(64);
@@ -469,6 +496,11 @@ public sealed class Engine : IDisposable
         }
         finally
         {
+            canvases.Clear();
+            cameras.Clear();
+            slots.Clear();
+            prefs = null;
+            log.Dispose();
             if (current == this) current = null;
         }
     }

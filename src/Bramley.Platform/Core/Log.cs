@@ -3,24 +3,31 @@ namespace Bramley.Platform;
 /// <summary>
 /// The game's log at three levels, written to the console and to log.txt in the data folder. Lines
 /// carry the frame number rather than the wall clock, so two runs of the same input write the same log.
+/// The lines and settings belong to the running engine (<see cref="Engine.log"/>); with none running,
+/// lines go to the console only.
 /// </summary>
 public static class Log
 {
-    static readonly object gate = new();
-    static TextWriter file;
-    static readonly List<LogEntry> recent = new();
-    /// <summary>How many recent lines are kept for <see cref="Recent"/> (tests read them; a game run needs few).</summary>
-    public static int recentLimit = 4096;
+    static LogBook book => Engine.CurrentOrNull?.log ?? LogBook.ConsoleOnly;
+
+    /// <summary>How many recent lines the running engine keeps for <see cref="Recent"/>.</summary>
+    public static int recentLimit { get => book.recentLimit; set => Running.recentLimit = value; }
 
     /// <summary>Whether lines also go to standard output (standard error for warnings and errors).</summary>
-    public static bool toConsole = true;
-    public static LogLevel consoleLevel = LogLevel.Info;
+    public static bool toConsole { get => book.toConsole; set => Running.toConsole = value; }
+    public static LogLevel consoleLevel { get => book.consoleLevel; set => Running.consoleLevel = value; }
 
-    public static int errorCount { get; private set; }
-    public static int warningCount { get; private set; }
+    public static int errorCount => book.errorCount;
+    public static int warningCount => book.warningCount;
 
-    /// <summary>Raised for every line, on the thread that wrote it.</summary>
-    public static event Action<LogEntry> written;
+    /// <summary>Raised for every line the running engine logs, on the thread that wrote it.</summary>
+    public static event Action<LogEntry> written
+    {
+        add => Running.written += value;
+        remove { if (Engine.CurrentOrNull is { } e) e.log.written -= value; }
+    }
+
+    static LogBook Running => Engine.Current.log;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
@@ -35,73 +42,22 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        var e = new LogEntry(Engine.HasCurrent ? Engine.Current.frameCount : 0, level, text ?? "");
-        lock (gate)
-        {
-            if (level == LogLevel.Error) errorCount++;
-            else if (level == LogLevel.Warning) warningCount++;
-            RecentList.Add(recent, e, recentLimit);
-            file?.WriteLine(e.ToString());
-            if (toConsole && level >= consoleLevel)
-            {
-                var w = level == LogLevel.Info ? Console.Out : Console.Error;
-                w.WriteLine(e.ToString());
-            }
-        }
-        written?.Invoke(e);
+        var engine = Engine.CurrentOrNull;
+        var e = new LogEntry(engine?.frameCount ?? 0, level, text ?? "");
+        (engine?.log ?? LogBook.ConsoleOnly).Write(e);
     }
 
-    /// <summary>Appends to a log file from now on (the previous one, if any, is closed).</summary>
-    public static void OpenFile(string path)
-    {
-        lock (gate)
-        {
-            file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file = new StreamWriter(fs) { AutoFlush = true };
-        }
-    }
+    /// <summary>Appends the running engine's lines to a log file from now on (the previous one, if any, is closed).</summary>
+    public static void OpenFile(string path) => Running.OpenFile(path);
 
-    public static void CloseFile()
-    {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
-    }
+    public static void CloseFile() => Engine.CurrentOrNull?.log.CloseFile();
 
-    /// <summary>A copy of the most recent lines (tests and the soak read it).</summary>
-    public static List<LogEntry> Recent()
-    {
-        lock (gate) return new List<LogEntry>(recent);
-    }
+    /// <summary>A copy of the running engine's most recent lines (tests and the soak read it).</summary>
+    public static List<LogEntry> Recent() => book.Recent();
 
-    public static bool Contains(string text, LogLevel? level = null)
-    {
-        lock (gate)
-            foreach (var e in recent)
-                if (e.text == text && (level is null || e.level == level)) return true;
-        return false;
-    }
+    public static bool Contains(string text, LogLevel? level = null) => book.Contains(text, level);
 
-    public static int Count(string text)
-    {
-        int n = 0;
-        lock (gate)
-            foreach (var e in recent)
-                if (e.text == text) n++;
-        return n;
-    }
+    public static int Count(string text) => book.Count(text);
 
-    public static void ClearRecent()
-    {
-        lock (gate)
-        {
-            recent.Clear();
-            errorCount = 0;
-            warningCount = 0;
-        }
-    }
+    public static void ClearRecent() => book.ClearRecent();
 }

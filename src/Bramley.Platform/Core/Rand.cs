@@ -6,16 +6,18 @@ namespace Bramley.Platform;
 /// </summary>
 public static class Rand
 {
-    static readonly RandomSource source = new(0);
+    // The source belongs to the running engine, so one run's draws never shift another's.
+    static RandomSource source => Engine.Current.random;
 
-    public static int seed { get; private set; }
+    public static int seed => Engine.Current.randomSeed;
 
     internal static ulong position => source.position;
 
     public static void InitState(int newSeed)
     {
-        seed = newSeed;
-        source.Reseed(newSeed);
+        var e = Engine.Current;
+        e.randomSeed = newSeed;
+        e.random.Reseed(newSeed);
     }
 
     /// <summary>A float in [0, 1], both ends included.</summary>

@@ -10,6 +10,8 @@ public sealed class VibrationService
     readonly Queue<(long frame, long milliseconds)> recent = new(Keep);
 
     public bool logRequests;
+    /// <summary>The player's switch (the settings panel's): on at the start of every run.</summary>
+    public bool switchedOn = true;
     public long totalRequests { get; private set; }
 
     public void Vibrate(long milliseconds)

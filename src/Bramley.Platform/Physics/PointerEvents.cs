@@ -13,7 +13,11 @@ public sealed class PointerEvents : EngineSystem
     /// Whether the given finger is over a UI element: a press that starts over the HUD reaches no
     /// collider behind it. Null means the pointer is never over the UI.
     /// </summary>
-    public static Func<int, bool> isOverUI = static finger => EventSystem.IsPointerOverGameObject(finger);
+    public static Func<int, bool> isOverUI
+    {
+        get => Engine.Current.isOverUI;
+        set => Engine.Current.isOverUI = value;
+    }
 
     Component pressed;       // the collider the finger went down on
     GameObject pressedBody;  // its rigid body's object when that is another one
@@ -35,7 +39,7 @@ public sealed class PointerEvents : EngineSystem
             if (finger >= 0) return;
         }
         if (!input.TryGetPrimary(out var t) || t.phase != TouchPhase.Began) return;
-        var over = isOverUI;
+        var over = engine.isOverUI;
         if (over != null && over(t.fingerId)) return;
         var hit = Pick(t.position, out var body);
         if (hit is null) return;

@@ -24,13 +24,14 @@ public sealed class Camera : Behaviour
     /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
     public RenderTexture targetTexture;
 
-    static readonly List<Camera> all = new();
+    static List<Camera> all => Engine.Current.cameras;
 
     public static Camera main
     {
         get
         {
             Camera best = null;
+            var all = Camera.all;
             for (int i = 0; i < all.Count; i++)
             {
                 var c = all[i];

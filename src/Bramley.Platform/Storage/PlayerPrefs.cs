@@ -2,18 +2,30 @@ namespace Bramley.Platform;
 
 /// <summary>
 /// The game's view of the saved store: whole numbers and texts by key. Writes are seen by reads at
-/// once; <see cref="Save"/> puts them on disk. Until the host opens the real store, an in-memory one
-/// stands in, so tests and tools need no files.
+/// once; <see cref="Save"/> puts them on disk. The store belongs to the running engine: until the host
+/// opens the real one, an in-memory one stands in, so tests and tools need no files.
 /// </summary>
 public static class PlayerPrefs
 {
-    static SavedStore store;
-
     /// <summary>The store the calls go to.</summary>
-    public static SavedStore current => store ??= SavedStore.InMemory();
+    public static SavedStore current
+    {
+        get
+        {
+            var e = Engine.Current;
+            return e.prefs ??= SavedStore.InMemory();
+        }
+    }
 
-    /// <summary>Sends the calls to <paramref name="opened"/>; null goes back to a fresh in-memory store.</summary>
-    public static void Use(SavedStore opened) => store = opened;
+    /// <summary>
+    /// Sends the running engine's calls to <paramref name="opened"/>; null goes back to a fresh in-memory
+    /// store (and, with no engine running, has nothing to undo).
+    /// </summary>
+    public static void Use(SavedStore opened)
+    {
+        if (opened is null && !Engine.HasCurrent) return;
+        Engine.Current.prefs = opened;
+    }
 
     public static int GetInt(string key, int defaultValue = 0) => current.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => current.SetInt(key, value);

@@ -15,7 +15,7 @@ public sealed class SavedStore : IDisposable
     public const string FileName = "prefs.db";
 
     /// <summary>How long a flush waits for another process holding the file before it gives up (seconds).</summary>
-    internal static int busyTimeoutSeconds = 2;
+    readonly int busyTimeoutSeconds;
 
     enum Kind : byte { Int, Text, Other }
 
@@ -53,17 +53,22 @@ public sealed class SavedStore : IDisposable
 
     public int Count => values.Count;
 
-    SavedStore(string path) => this.path = path;
+    SavedStore(string path, int busyTimeoutSeconds = 2)
+    {
+        this.path = path;
+        this.busyTimeoutSeconds = busyTimeoutSeconds;
+    }
 
     /// <summary>
     /// Opens (or creates) prefs.db in <paramref name="directory"/> and reads it into memory. A file that
     /// is not a readable database is moved aside as prefs.db.corrupt-&lt;UTC time&gt; and the store starts
     /// empty; if the file cannot be opened at all, the store works in memory and every flush reports it.
     /// </summary>
-    public static SavedStore Open(string directory)
+    /// <param name="busyTimeoutSeconds">How long a flush waits for another process holding the file before it gives up.</param>
+    public static SavedStore Open(string directory, int busyTimeoutSeconds = 2)
     {
         if (string.IsNullOrEmpty(directory)) throw new ArgumentException("a folder for prefs.db is needed", nameof(directory));
-        var store = new SavedStore(Path.GetFullPath(Path.Combine(directory, FileName)));
+        var store = new SavedStore(Path.GetFullPath(Path.Combine(directory, FileName)), busyTimeoutSeconds);
         store.Load();
         return store;
     }

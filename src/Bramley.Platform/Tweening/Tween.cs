@@ -16,7 +16,11 @@ namespace Bramley.Platform;
 public abstract class Tween
 {
     /// <summary>The ease of new tweens (sequences start linear).</summary>
-    public static Ease defaultEase = Ease.OutQuad;
+    public static Ease defaultEase
+    {
+        get => Engine.Current.defaultEase;
+        set => Engine.Current.defaultEase = value;
+    }
 
     internal const double Eps = 1e-6;
 

@@ -21,7 +21,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Canvases of the same kind draw in ascending order; higher ones are on top.</summary>
     public int sortingOrder;
 
-    static readonly List<Canvas> canvases = new();
+    static List<Canvas> canvases => Engine.Current.canvases;
 
     /// <summary>Every enabled canvas on an active object, in the order they were enabled.</summary>
     public static IReadOnlyList<Canvas> allCanvases => canvases;
@@ -67,6 +67,7 @@ public sealed class Canvas : Behaviour
     public static void GetDrawOrder(List<Canvas> result)
     {
         result.Clear();
+        var canvases = Canvas.canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];

@@ -11,10 +11,12 @@ public sealed class AdRig : IDisposable
     public MaxManager ads;
     public AdOverlay overlay;
 
-    public AdRig(string settings, bool withOverlay = false, int scenes = 3)
+    /// <param name="dev">A development run (--dev), as the executable sets it before the main scene wakes.</param>
+    public AdRig(string settings, bool withOverlay = false, int scenes = 3, bool dev = false)
     {
         flow = new LevelFlowRig(scenes, root =>
         {
+            MaxManager.developmentMode = dev;
             ads = new GameObject("Ads").AddComponent<MaxManager>();
             ads.sdkKey = SdkKey;
             ads.Android_banner = "banner-unit";

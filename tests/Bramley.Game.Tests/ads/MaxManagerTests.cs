@@ -178,26 +178,18 @@ public class MaxManagerTests
             Assert.Null(GameObject.Find("MediationDebuggerButton"));
         }
 
-        MaxManager.developmentMode = true;
-        try
-        {
-            using var rig = new AdRig("fill=1,delay=0,init=0", withOverlay: true);
-            Assert.NotNull(rig.ads.mediationDebuggerButton);
-            rig.e.StepFrames(3);
+        using var devRig = new AdRig("fill=1,delay=0,init=0", withOverlay: true, dev: true);
+        Assert.NotNull(devRig.ads.mediationDebuggerButton);
+        devRig.e.StepFrames(3);
 
-            rig.Tap(rig.ads.mediationDebuggerButton);
+        devRig.Tap(devRig.ads.mediationDebuggerButton);
 
-            Assert.True(rig.overlay.debuggerView.activeSelf);
-            Assert.Contains("Rewarded ready: yes", rig.overlay.debuggerText.text);
-            Assert.Contains("SDK key: set", rig.overlay.debuggerText.text);
-            Assert.DoesNotContain(AdRig.SdkKey, rig.overlay.debuggerText.text);
-            rig.overlay.debuggerCloseButton.onClick.Invoke();
-            Assert.False(rig.overlay.debuggerView.activeSelf);
-        }
-        finally
-        {
-            MaxManager.developmentMode = false;
-        }
+        Assert.True(devRig.overlay.debuggerView.activeSelf);
+        Assert.Contains("Rewarded ready: yes", devRig.overlay.debuggerText.text);
+        Assert.Contains("SDK key: set", devRig.overlay.debuggerText.text);
+        Assert.DoesNotContain(AdRig.SdkKey, devRig.overlay.debuggerText.text);
+        devRig.overlay.debuggerCloseButton.onClick.Invoke();
+        Assert.False(devRig.overlay.debuggerView.activeSelf);
     }
 
     [Fact]

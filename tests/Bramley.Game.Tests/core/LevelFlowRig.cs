@@ -20,12 +20,12 @@ public sealed class LevelFlowRig : IDisposable
         int level = 0, int score = 0, int coins = 0)
     {
         Log.ClearRecent();
+        e = new Engine { rethrowExceptions = true };
         PlayerPrefs.Use(store ?? SavedStore.InMemory());
         if (level != 0) PlayerPrefs.SetInt("levelIndex", level);
         if (score != 0) PlayerPrefs.SetInt("moneyCollected", score);
         if (coins != 0) PlayerPrefs.SetInt("coinCollected", coins);
         this.addToMain = addToMain;
-        e = new Engine { rethrowExceptions = true };
         var scenes = new List<SceneDefinition> { new("Main", BuildMain) };
         for (int i = 1; i < sceneCount; i++)
             scenes.Add(new SceneDefinition("Level" + i, _ => new GameObject("Controller").AddComponent<TestLevelController>()));
@@ -70,6 +70,5 @@ public sealed class LevelFlowRig : IDisposable
     public void Dispose()
     {
         e.Dispose();
-        PlayerPrefs.Use(null);
     }
 }

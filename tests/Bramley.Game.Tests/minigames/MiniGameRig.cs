@@ -19,11 +19,10 @@ public abstract class MiniGameRig<TLevel> : IDisposable where TLevel : LevelMana
     protected MiniGameRig(SceneDefinition scene, bool withHud, int levelIndex, int seed, Func<TLevel, bool> ready = null)
     {
         this.seed = seed;
-        Log.ClearRecent();
+        e = new Engine { rethrowExceptions = true };
         PlayerPrefs.Use(SavedStore.InMemory());
         if (levelIndex != 0) PlayerPrefs.SetInt("levelIndex", levelIndex);
         Rand.InitState(seed);
-        e = new Engine { rethrowExceptions = true };
         e.analytics = new AnalyticsService(null);
         if (withHud)
         {
@@ -79,6 +78,5 @@ public abstract class MiniGameRig<TLevel> : IDisposable where TLevel : LevelMana
     public void Dispose()
     {
         e.Dispose();
-        PlayerPrefs.Use(null);
     }
 }

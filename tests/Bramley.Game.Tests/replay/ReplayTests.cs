@@ -10,11 +10,10 @@ public class ReplayTests
     /// <summary>One headless run of the game on a fixed seed and clock, driven by the autoplayer or by a script.</summary>
     static EndState Run(string dataDir, long frames, string recordTo = null, InputScript script = null, IReadOnlyList<SceneDefinition> scenes = null)
     {
-        Log.ClearRecent();
+        using var e = new Engine { rethrowExceptions = true, dataDirectory = dataDir };
         var store = SavedStore.Open(dataDir);
         PlayerPrefs.Use(store);
         Rand.InitState(5);
-        using var e = new Engine { rethrowExceptions = true, dataDirectory = dataDir };
         e.analytics = new AnalyticsService(dataDir);
         using var time = new EmbeddedTimeService(EmbeddedTimeService.GameClock(e, Clock));
         e.timeServerUrl = time.url;

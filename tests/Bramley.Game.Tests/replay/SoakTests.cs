@@ -18,13 +18,12 @@ public class SoakTests
     static Outcome Run(int levels, int seed, Action afterLoad = null)
     {
         string dir = Directory.CreateTempSubdirectory("bramley-soak-").FullName;
+        var e = new Engine { dataDirectory = dir };
         var store = SavedStore.Open(dir);
         PlayerPrefs.Use(store);
-        Log.ClearRecent();
         Rand.InitState(seed);
         try
         {
-            using var e = new Engine { dataDirectory = dir };
             e.analytics = new AnalyticsService(dir);
             e.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(Soak.FaultyAds);
             using var time = new EmbeddedTimeService(EmbeddedTimeService.GameClock(e, new DateTimeOffset(2026, 12, 22, 9, 0, 0, TimeSpan.Zero)));
@@ -39,7 +38,7 @@ public class SoakTests
         }
         finally
         {
-            PlayerPrefs.Use(null);
+            e.Dispose();
             store.Dispose();
             Directory.Delete(dir, true);
         }

@@ -25,7 +25,7 @@ public sealed class DailyRig : IDisposable
     public DailyRig(DateTimeOffset serverStart, Action saved = null, bool fullGame = false, string forcedAnswer = null, bool settle = true,
         int forcedStatus = 0, bool onDisk = false)
     {
-        Log.ClearRecent();
+        e = new Engine { rethrowExceptions = true };
         dataDir = Path.Combine(Path.GetTempPath(), "bramley-daily-" + Guid.NewGuid().ToString("N"));
         store = onDisk ? SavedStore.Open(dataDir) : SavedStore.InMemory();
         PlayerPrefs.Use(store);
@@ -33,7 +33,6 @@ public sealed class DailyRig : IDisposable
         saved?.Invoke();
         Rand.InitState(5);
         this.serverStart = serverStart;
-        e = new Engine { rethrowExceptions = true };
         e.dataDirectory = dataDir;
         e.analytics = new AnalyticsService(null);
         e.answers.fixedFrames = true;
@@ -93,7 +92,6 @@ public sealed class DailyRig : IDisposable
         e.Dispose();
         server.Dispose();
         store.Dispose();
-        PlayerPrefs.Use(null);
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
     }
 }

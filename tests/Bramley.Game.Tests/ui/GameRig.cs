@@ -17,7 +17,8 @@ public sealed class GameRig : IDisposable
     /// <param name="level">Saved level index: 0 opens the last scene of <see cref="Scenes"/>, 1 TapTheApples.</param>
     public GameRig(int level = 1, string ads = null, int seed = 7)
     {
-        Log.ClearRecent();
+        dataDir = Directory.CreateTempSubdirectory("bramley-rig-").FullName;
+        e = new Engine { rethrowExceptions = true, dataDirectory = dataDir };
         PlayerPrefs.Use(SavedStore.InMemory());
         if (level != 0) PlayerPrefs.SetInt("levelIndex", level);
         // Today's daily reward counts as taken, so its window does not open over the panels under test.
@@ -25,8 +26,6 @@ public sealed class GameRig : IDisposable
         PlayerPrefs.SetString("LastTime", TimeText.Write(DateTimeOffset.Now));
         PlayerPrefs.SetInt("Day", 2);
         Rand.InitState(seed);
-        dataDir = Directory.CreateTempSubdirectory("bramley-rig-").FullName;
-        e = new Engine { rethrowExceptions = true, dataDirectory = dataDir };
         e.analytics = new AnalyticsService(null);
         // The daily rewards ask a time service of the rig's own; its clock is the machine's.
         timeService = new EmbeddedTimeService(static () => DateTimeOffset.Now);
@@ -110,7 +109,6 @@ public sealed class GameRig : IDisposable
     {
         e.Dispose();
         timeService.Dispose();
-        PlayerPrefs.Use(null);
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 }
