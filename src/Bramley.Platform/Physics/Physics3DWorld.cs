@@ -44,6 +44,9 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
         world.NarrowPhaseFilter = this;
         world.BroadPhaseFilter = this;
         world.Gravity = new JVector(0f, -9.81f, 0f);
+        // The regular solver orders its contacts by where they sit in memory, so the same pile could land
+        // otherwise in another process; a recorded run must replay anywhere.
+        world.SolveMode = SolveMode.Deterministic;
         rayPre = RayPre;
         rayPostNearest = RayPostNearest;
         rayPostAll = RayPostAll;

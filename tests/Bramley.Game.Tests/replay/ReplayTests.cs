@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Bramley.Game.Tests.replay;
 
 public class ReplayTests
@@ -83,10 +85,14 @@ public class ReplayTests
         try
         {
             string recording = Path.Combine(a, "run.txt");
-            var recorded = Run(a, 30000, recordTo: recording, scenes: BuildList.Scenes);
-            foreach (var level in BuildList.Scenes.Skip(1))
-                Assert.Contains(" : " + level.name, recorded.analytics);
-            var replayed = Run(b, 30000, script: InputScript.Load(recording), scenes: BuildList.Scenes);
+            // About 50 s of play a level, with the panels, the chest room and the wheel between them.
+            long frames = 3000L * BuildList.Scenes.Count;
+            var recorded = Run(a, frames, recordTo: recording, scenes: BuildList.Scenes);
+            var notWon = BuildList.Scenes.Skip(1)
+                .Where(level => !Regex.IsMatch(recorded.analytics, @"Level Completed: \d+ : " + Regex.Escape(level.name) + "\""))
+                .Select(level => level.name).ToList();
+            Assert.True(notWon.Count == 0, "no completed level in the recorded run for: " + string.Join(", ", notWon));
+            var replayed = Run(b, frames, script: InputScript.Load(recording), scenes: BuildList.Scenes);
             Assert.Equal(recorded.analytics, replayed.analytics);
             Assert.Equal(recorded.prefs, replayed.prefs);
             Assert.Equal(recorded.hash, replayed.hash);
@@ -96,5 +102,29 @@ public class ReplayTests
             Directory.Delete(a, true);
             Directory.Delete(b, true);
         }
+    }
+
+    /// <summary>
+    /// The state a seeded autoplay through the first four mini-games reaches, pinned: the game's rules,
+    /// its random source and the physics libraries all feed it, so a change to any of them that alters a
+    /// run shows here even when a run and its replay in one process still agree. When such a change is
+    /// meant, re-pin with the hash the message names.
+    /// </summary>
+    const string PinnedRun = "defd12bedaf5a4e2";
+
+    [Fact]
+    public void A_seeded_autoplay_through_four_levels_ends_in_its_pinned_state()
+    {
+        var scenes = new[] { MainScene.Definition, WhackAWormScene.Definition, ApplePieScene.Definition, FruitCuttingScene.Definition, FruitBeltScene.Definition };
+        string dir = Directory.CreateTempSubdirectory("bramley-pin-").FullName;
+        try
+        {
+            var end = Run(dir, 7200, scenes: scenes);
+            Assert.Contains("Level Completed: ", end.analytics);
+            Assert.True(end.hash == PinnedRun,
+                $"A seeded autoplay of 7200 frames through four levels ends in state {end.hash}, pinned {PinnedRun}: the game's rules, " +
+                $"its random source or a physics library now play differently. If that change is meant, re-pin: set PinnedRun = \"{end.hash}\" in ReplayTests.");
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }
