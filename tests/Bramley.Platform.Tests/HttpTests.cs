@@ -221,26 +221,22 @@ public class HttpTests
 
         var e = new Engine { rethrowExceptions = true };
         var got = new List<(HttpTextResult r, int thread)>();
-        client.Get("https://time.example/now", r => got.Add((r, Environment.CurrentManagedThreadId)));
-        Thread.Sleep(50);
+        var exchange = client.Get("https://time.example/now", r => got.Add((r, Environment.CurrentManagedThreadId)));
+        Assert.True(exchange.Wait(TimeSpan.FromSeconds(5)), "the exchange did not end");
         Assert.Empty(got);   // finished in the background, but handed over only by a frame
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (got.Count == 0 && sw.Elapsed < TimeSpan.FromSeconds(5))
-        {
-            e.Step();
-            Thread.Sleep(1);
-        }
-        e.StepFrames(10);
+        e.Step();
         var (answer, thread) = Assert.Single(got);
         Assert.True(answer.ok);
         Assert.Equal("2026-12-22T19:30:00Z", answer.text);
         Assert.Equal(mainThread, thread);
+        e.StepFrames(10);
+        Assert.Single(got);
 
         int late = 0;
-        client.Get("https://time.example/held", _ => late++);
+        var held = client.Get("https://time.example/held", _ => late++);
         e.Dispose();
         release.SetResult();
-        Thread.Sleep(100);
+        Assert.True(held.Wait(TimeSpan.FromSeconds(5)), "the held exchange did not end");
         using var next = new Engine { rethrowExceptions = true };
         next.StepFrames(5);
         Assert.Equal(0, late);

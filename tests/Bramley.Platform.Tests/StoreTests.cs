@@ -255,10 +255,9 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(new[] { ("LastTime", (object)"x", "text"), ("Level", (object)9L, "integer") }, OnDisk());
     }
 
-    [Fact]
+    [UnixFact]
     public void A_value_flushed_just_before_kill_9_is_read_back_by_the_next_process()
     {
-        if (OperatingSystem.IsWindows()) return;   // SIGKILL is a Unix signal
         string probe = ProbeBuild.Dll();
         var psi = new ProcessStartInfo(ProbeBuild.Dotnet()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { probe, dir, "LastTime", "12/22/2026 19:30:00", "6" }) psi.ArgumentList.Add(a);

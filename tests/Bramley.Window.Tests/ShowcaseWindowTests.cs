@@ -51,12 +51,14 @@ public sealed class ShowcaseWindowTests : IDisposable
         // 900 x 960: the 540 x 960 view sits in the middle with 180-pixel bars either side.
         using var game = new GameProcess("--scene", "Showcase", "--width", "900", "--height", "960", "--seconds", "120", "--data-dir", dir);
         string window = FindWindow(game);
-        Assert.True(game.WaitForLine("Bramley starting", TimeSpan.FromSeconds(10)), game.Output);
-        Thread.Sleep(500);
+        Assert.True(game.WaitForLine("First frame shown", TimeSpan.FromSeconds(20)), game.Output);
 
         // The button's centre is at canvas (540, 315): window (180 + 270, 960 - 157).
         Click(window, 90, 803);
-        Thread.Sleep(700);
+        // F12 comes after the click in the window's events and says when it was handled: by then the
+        // click on the bar has been handled too.
+        GameProcess.Run("xdotool", "key", "F12");
+        Assert.True(game.WaitForLine("Screenshot saved", TimeSpan.FromSeconds(10)), "F12 was not handled:\n" + game.Output);
         Assert.False(game.HasLine("Showcase button clicked"), "a click on the bar reached the game:\n" + game.Output);
 
         Click(window, 450, 803);

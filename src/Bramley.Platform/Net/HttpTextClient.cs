@@ -52,9 +52,10 @@ public sealed class HttpTextClient : IDisposable
     /// <summary>
     /// Asks <paramref name="url"/> and calls <paramref name="onAnswer"/> on the frame loop with the result.
     /// An address that is not absolute http or https is refused with a warning; the callback then gets
-    /// the failure on the next frame.
+    /// the failure on the next frame. The task returned is the exchange itself (a caller need not wait on
+    /// it; the answer comes through <paramref name="onAnswer"/>).
     /// </summary>
-    public void Get(string url, Action<HttpTextResult> onAnswer)
+    public Task Get(string url, Action<HttpTextResult> onAnswer)
     {
         if (onAnswer is null) throw new ArgumentNullException(nameof(onAnswer));
         var answers = Engine.Current.answers;
@@ -63,10 +64,11 @@ public sealed class HttpTextClient : IDisposable
             Log.Warning($"Refusing HTTP request to {WebAddress.Printable(url)}: {reason}");
             var refused = HttpTextResult.Failure(0, $"refused address: {reason}");
             answers.Post(() => onAnswer(refused));
-            return;
+            return Task.CompletedTask;
         }
         var task = Task.Run(() => FetchAsync(uri));
         answers.Track(task, () => onAnswer(task.Result), timeout + DeliveryGrace);
+        return task;
     }
 
     /// <summary>The exchange itself, off the main thread. Never faults: every failure is a result.</summary>

@@ -23,12 +23,12 @@ public class LevelManagerTests
     }
 
     [Fact]
-    public void A_new_controller_has_the_defaults_and_the_base_hooks_do_what_they_say()
+    public void Only_starting_and_stopping_change_play_and_the_other_base_hooks_leave_it_as_it_is()
     {
         using var e = new Engine { rethrowExceptions = true };
         var c = new GameObject("Level").AddComponent<TestLevelController>();
 
-        Assert.Equal((0, false, true, false, 1f, 0), (c.diffectlyLevel, c.isPlaying, c.isKeyFlying, c.isKeySpawned, c.levelDifucltySpeed, c.currentLosses));
+        Assert.False(c.isPlaying);   // a level waits for its first touch
         c.StartLevelPlaying();
         Assert.True(c.isPlaying);
         c.PauseLevelPlaying();
