@@ -2,14 +2,19 @@ namespace Bramley.Bench;
 
 /// <summary>
 /// One row of the table: the median and 99th percentile of a measure over <see cref="frames"/>
-/// samples, in <see cref="unit"/>, and for frame rows the bytes allocated per frame (NaN elsewhere).
+/// samples, in <see cref="unit"/>, for frame rows the bytes allocated per frame (NaN elsewhere) and
+/// the warm-up before the samples (frames and seconds).
 /// </summary>
-public readonly record struct FrameStats(string name, int frames, double medianMs, double p99Ms, double bytesPerFrame, string unit = "ms/frame")
+public readonly record struct FrameStats(string name, int frames, double medianMs, double p99Ms, double bytesPerFrame, string unit = "ms/frame", string warmup = "-")
 {
-    public static FrameStats From(string name, double[] ms, long bytes)
+    public static FrameStats From(string name, double[] ms, long bytes, long warmupFrames, double warmupSeconds)
     {
         var s = Of(name, ms, "ms/frame");
-        return s with { bytesPerFrame = bytes / (double)ms.Length };
+        return s with
+        {
+            bytesPerFrame = bytes / (double)ms.Length,
+            warmup = warmupSeconds > 0 ? FormattableString.Invariant($"{warmupFrames} f after {warmupSeconds:0.0} s") : FormattableString.Invariant($"{warmupFrames} f"),
+        };
     }
 
     /// <summary>A row of samples that are not frames (level changes, start-up times, memory).</summary>

@@ -3,15 +3,37 @@ using Bramley.Platform;
 
 namespace Bramley.Bench;
 
-/// <summary>Runs an engine frame by frame and measures each frame's cost and the bytes it allocated.</summary>
+/// <summary>
+/// Runs an engine frame by frame and measures each frame's cost and the bytes it allocated, after
+/// <paramref name="warmup"/> frames of the same engine. At a few microseconds a frame, a count of frames
+/// ends before the runtime has optimised the hot code, so the program first runs each row's scenario
+/// through without measuring (<see cref="warming"/>) for at least <see cref="WarmupSeconds"/>: the row
+/// then times optimised code, whatever ran before it, and its game state is the same on any machine.
+/// </summary>
 public static class HeadlessMeter
 {
+    public const double WarmupSeconds = 2.0;
+
+    /// <summary>Set while a scenario runs only to warm the code up: frames are stepped, nothing is measured.</summary>
+    public static bool warming;
+    /// <summary>How long the code warm-up before the next row took, for its row.</summary>
+    public static double warmedSeconds;
+
     public static FrameStats Measure(string name, Engine engine, int warmup, int frames, Action<long> beforeFrame = null)
     {
         for (int i = 0; i < warmup; i++)
         {
             beforeFrame?.Invoke(engine.frameCount + 1);
             engine.Step(1f / 60f);
+        }
+        if (warming)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                beforeFrame?.Invoke(engine.frameCount + 1);
+                engine.Step(1f / 60f);
+            }
+            return default;
         }
         var ms = new double[frames];
         long bytes = 0;
@@ -25,6 +47,6 @@ public static class HeadlessMeter
             ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        return FrameStats.From(name, ms, bytes);
+        return FrameStats.From(name, ms, bytes, warmup, warmedSeconds);
     }
 }

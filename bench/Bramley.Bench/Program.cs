@@ -25,16 +25,34 @@ public static class Program
                 continue;
             }
             Console.Error.WriteLine($"bench: {name} ...");
+            HeadlessMeter.warmedSeconds = Rerunnable(name) ? WarmUp(() => run(name).ToList()) : 0;
             rows.AddRange(run(name));
         }
         Console.SetOut(stdout);
-        Console.WriteLine($"{"scenario",-40} {"n",6} {"median",9} {"p99",9} {"bytes/frame",12}  unit");
+        Console.WriteLine($"{"scenario",-40} {"n",6} {"median",9} {"p99",9} {"bytes/frame",12}  {"unit",-10} warm-up");
         foreach (var r in rows)
         {
             string bytes = double.IsNaN(r.bytesPerFrame) ? "-" : r.bytesPerFrame.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
             string F(double v) => double.IsNaN(v) ? "-" : v.ToString(r.unit == "ms/frame" ? "0.000" : "0.0", System.Globalization.CultureInfo.InvariantCulture);
-            Console.WriteLine($"{r.name,-40} {r.frames,6} {F(r.medianMs),9} {F(r.p99Ms),9} {bytes,12}  {r.unit}");
+            Console.WriteLine($"{r.name,-40} {r.frames,6} {F(r.medianMs),9} {F(r.p99Ms),9} {bytes,12}  {r.unit,-10} {r.warmup}");
         }
         return 0;
+    }
+
+    // The whole game runs in child processes and the window rows warm up on their own frames; every
+    // other row is a scenario in this process that can be run through again to warm the code up.
+    static bool Rerunnable(string name) => !name.StartsWith("game:", StringComparison.Ordinal) && !name.StartsWith("window", StringComparison.Ordinal);
+
+    /// <summary>Runs the scenario without measuring until it has run for the warm-up time; returns how long that took.</summary>
+    static double WarmUp(Action scenario)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        HeadlessMeter.warming = true;
+        try
+        {
+            do scenario(); while (sw.Elapsed.TotalSeconds < HeadlessMeter.WarmupSeconds);
+        }
+        finally { HeadlessMeter.warming = false; }
+        return sw.Elapsed.TotalSeconds;
     }
 }
