@@ -56,6 +56,35 @@ public abstract class Behaviour : Component
     public virtual void OnCollisionStay2D(Collision2D collision) { }
     public virtual void OnCollisionExit2D(Collision2D collision) { }
 
+    // The message a pair's phase is, for each kind of pair the physics worlds report.
+    internal void TriggerMessage(ContactPhase phase, Collider other)
+    {
+        if (phase == ContactPhase.Enter) OnTriggerEnter(other);
+        else if (phase == ContactPhase.Stay) OnTriggerStay(other);
+        else OnTriggerExit(other);
+    }
+
+    internal void CollisionMessage(ContactPhase phase, Collision collision)
+    {
+        if (phase == ContactPhase.Enter) OnCollisionEnter(collision);
+        else if (phase == ContactPhase.Stay) OnCollisionStay(collision);
+        else OnCollisionExit(collision);
+    }
+
+    internal void TriggerMessage(ContactPhase phase, Collider2D other)
+    {
+        if (phase == ContactPhase.Enter) OnTriggerEnter2D(other);
+        else if (phase == ContactPhase.Stay) OnTriggerStay2D(other);
+        else OnTriggerExit2D(other);
+    }
+
+    internal void CollisionMessage(ContactPhase phase, Collision2D collision)
+    {
+        if (phase == ContactPhase.Enter) OnCollisionEnter2D(collision);
+        else if (phase == ContactPhase.Stay) OnCollisionStay2D(collision);
+        else OnCollisionExit2D(collision);
+    }
+
     // The primary pointer pressed on this object's collider, dragged while held, and released.
     public virtual void OnMouseDown() { }
     public virtual void OnMouseDrag() { }

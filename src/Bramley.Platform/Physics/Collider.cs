@@ -9,17 +9,13 @@ namespace Bramley.Platform;
 /// object or a parent; with none it is a static collider. A trigger reports overlaps instead of
 /// colliding. The object's scale when the collider is enabled (or its shape changed) sizes the shape.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : PhysicsCollider<Physics3DWorld, Rigidbody>
 {
     bool trigger;
     Vector3 centerValue;
 
-    internal Physics3DWorld world;
     internal ColliderShape shape;
-    internal Rigidbody home;            // the body it is part of; null while static
     internal RigidBody staticBody;      // its own static body while it has no rigidbody
-    internal Vector3 lastPos;           // pose written to the static body
-    internal Quaternion lastRot;
     // A static collider switched off keeps its body (empty) and its shape for the next switch-on, so a
     // piece that blinks its collider in play (a worm ducking) allocates nothing.
     internal ColliderShape parkedShape;

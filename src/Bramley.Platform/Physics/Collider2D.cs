@@ -8,17 +8,13 @@ namespace Bramley.Platform;
 /// <see cref="Rigidbody2D"/> on its object or a parent; with none it is static. A trigger reports
 /// overlaps instead of colliding. The object's scale when enabled (or when the shape changes) applies.
 /// </summary>
-public abstract class Collider2D : Behaviour
+public abstract class Collider2D : PhysicsCollider<Physics2DWorld, Rigidbody2D>
 {
     bool trigger;
     Vector2 offsetValue;
 
-    internal Physics2DWorld world;
     internal Fixture fixture;
-    internal Rigidbody2D home;        // the body it is part of; null while static
     internal Body staticBody;         // its own static body while it has no rigidbody
-    internal Vector3 lastPos;         // transform pose written to the static body
-    internal Quaternion lastRot;
     internal bool parked;             // its fixture waits for the next switch-on ...
     internal bool fixtureOff;         // ... taken off its body (the collider alone was switched off)
     internal Vector3 parkedScale;

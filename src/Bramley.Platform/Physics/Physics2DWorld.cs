@@ -13,19 +13,14 @@ namespace Bramley.Platform;
 /// steps once, writes poses back and delivers trigger and collision messages in the order of the
 /// pairs' instance ids. The library pairs nothing without a dynamic body, so kinematic bodies are
 /// checked against static and kinematic triggers here, and a kinematic body that jumps further than
-/// its own size in a step has its path swept so it cannot skip a trigger.
+/// its own size in a step has its path swept so it cannot skip a trigger (the shared part is
+/// <see cref="PhysicsWorld{TWorld, TBody, TCollider}"/>).
 /// </summary>
-public sealed class Physics2DWorld : EngineSystem
+public sealed class Physics2DWorld : PhysicsWorld<Physics2DWorld, Rigidbody2D, Collider2D>
 {
     readonly AWorld world = new(new AVector2(0f, -9.81f));
-    readonly List<Rigidbody2D> bodies = new(64);
-    readonly List<Collider2D> statics = new(64);
-    readonly PairTracker<Collider2D> pairs = new();
-    readonly List<PairEvent<Collider2D>> events = new(64);
-    readonly List<Collider2D> scratch = new(16);
     readonly List<Fixture> candidates = new(32);
     readonly Collision2D message = new();
-    readonly CollisionLayers layers = new();
     readonly ShapeOverlap2D overlap = new();
     readonly QueryReportFixtureDelegate collect;
     readonly RayCastReportFixtureDelegate nearest, sweep;
@@ -36,9 +31,6 @@ public sealed class Physics2DWorld : EngineSystem
     AVector2 rayPoint, rayNormal;
     Vector2 gravityValue = new(0f, -9.81f);
 
-    /// <summary>Whether ray casts and point tests find trigger colliders (they do by default).</summary>
-    public bool queriesHitTriggers = true;
-
     // Collision detection is discrete: the library's time-of-impact pass allocates on every step with
     // moving contacts, and the game's 2D pieces are slow next to their sizes. Fast kinematic bodies are
     // swept by ray casts here instead.
@@ -46,9 +38,6 @@ public sealed class Physics2DWorld : EngineSystem
 
     /// <summary>Whether a ray that starts inside a collider hits it at distance 0 (it does by default).</summary>
     public bool queriesStartInColliders = true;
-
-    /// <summary>When set, every query first moves bodies whose transforms changed since the last step.</summary>
-    public bool autoSyncTransforms;
 
     public Physics2DWorld()
     {
@@ -71,13 +60,6 @@ public sealed class Physics2DWorld : EngineSystem
             world.Gravity = PhysicsMath.A(value);
         }
     }
-
-    public int bodyCount => bodies.Count;
-    public int staticColliderCount => statics.Count;
-    public int touchingPairCount => pairs.Count;
-
-    public void IgnoreLayerCollision(int a, int b, bool ignore) => layers.Set(a, b, ignore);
-    public bool GetIgnoreLayerCollision(int a, int b) => layers.Ignored(a, b);
 
     // Triggers never become library contacts: its overlap test for sensors makes garbage on every
     // step, so trigger overlaps are found here (Probe) with the garbage-free shape tests.
@@ -147,10 +129,8 @@ public sealed class Physics2DWorld : EngineSystem
         c.world = null;
     }
 
-    static bool Going(Component c) => c.destroyQueued || c.gameObject.destroyQueued;
-
     /// <summary>Whether a body being switched off keeps its library body: it is not being destroyed.</summary>
-    static bool Parks(Rigidbody2D rb) => !Going(rb);
+    private protected override bool Parks(Rigidbody2D rb) => !Going(rb);
 
     /// <summary>A parked body or collider is going away for good: its library objects leave the world.</summary>
     internal void DropParked(Collider2D c)
@@ -230,73 +210,24 @@ public sealed class Physics2DWorld : EngineSystem
         }
         bodies.Add(rb);
         if (!rb.simulated) b.Enabled = false;
-
-        scratch.Clear();
-        rb.gameObject.GetComponentsInChildren(scratch);
-        for (int i = 0; i < scratch.Count; i++)
-        {
-            var c = scratch[i];
-            if (c.world != this || c.home == rb || FindHome(c) != rb) continue;
-            Detach(c);
-            Attach(c, rb);
-        }
-        scratch.Clear();
+        AdoptColliders(rb);
         ApplyMass(rb);
     }
 
-    internal void RemoveRigidbody(Rigidbody2D rb)
+    private protected override bool HasLibraryBody(Rigidbody2D rb) => rb.body != null;
+
+    private protected override void RememberVelocity(Rigidbody2D rb)
     {
-        if (rb.world != this) return;
-        var b = rb.body;
-        if (rb.bodyType != RigidbodyType2D.Static) rb.Remember(PhysicsMath.V(b.LinearVelocity), b.AngularVelocity * Mathf.Rad2Deg);
-        if (Parks(rb))
-        {
-            rb.world = null;
-            // Colliders switched off with it keep their fixtures on it; any still on fall back to a parent body or static.
-            scratch.Clear();
-            scratch.AddRange(rb.colliders);
-            for (int i = 0; i < scratch.Count; i++)
-            {
-                var c = scratch[i];
-                if (c.world != this || !StaysLive(c)) continue;
-                Detach(c);
-                Attach(c, FindHome(c));
-            }
-            scratch.Clear();
-            bodies.Remove(rb);
-            b.Enabled = false;
-            rb.parked = true;
-            rb.hasMovePosition = rb.hasMoveRotation = false;
-            return;
-        }
-        rb.world = null;
-        scratch.Clear();
-        scratch.AddRange(rb.colliders);
-        for (int i = 0; i < scratch.Count; i++) Detach(scratch[i]);
-        for (int i = 0; i < scratch.Count; i++)
-        {
-            var c = scratch[i];
-            if (c.world == this && StaysLive(c)) Attach(c, FindHome(c));
-        }
-        scratch.Clear();
-        bodies.Remove(rb);
-        world.Remove(b);
-        rb.body = null;
-        rb.hasMovePosition = rb.hasMoveRotation = false;
+        if (rb.bodyType != RigidbodyType2D.Static) rb.Remember(PhysicsMath.V(rb.body.LinearVelocity), rb.body.AngularVelocity * Mathf.Rad2Deg);
     }
 
-    static bool StaysLive(Collider2D c) =>
-        c.enabled && !c.destroyQueued && !c.gameObject.destroyQueued && c.gameObject.activeInHierarchy;
+    // Colliders switched off with it keep their fixtures on it, the body disabled.
+    private protected override void ParkLibraryBody(Rigidbody2D rb) => rb.body.Enabled = false;
 
-    Rigidbody2D FindHome(Collider2D c)
+    private protected override void RemoveLibraryBody(Rigidbody2D rb)
     {
-        for (var t = c.transform; t != null; t = t.parentT)
-        {
-            var comps = t.gameObject.components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody2D rb && rb.world == this && rb.body != null) return rb;
-        }
-        return null;
+        world.Remove(rb.body);
+        rb.body = null;
     }
 
     static BodyType Kind(RigidbodyType2D t) => t switch
@@ -309,7 +240,7 @@ public sealed class Physics2DWorld : EngineSystem
     static Vector2 SafeScale(Vector3 s) => new(Safe(s.X), Safe(s.Y));
     static float Safe(float v) => MathF.Abs(v) < 1e-4f ? (v < 0 ? -1e-4f : 1e-4f) : v;
 
-    void Attach(Collider2D c, Rigidbody2D rb)
+    private protected override void Attach(Collider2D c, Rigidbody2D rb)
     {
         var t = c.transform;
         var scale = SafeScale(t.lossyScale);
@@ -341,40 +272,18 @@ public sealed class Physics2DWorld : EngineSystem
             f.IsSensor = c.isTrigger;
             c.fixture = f;
         }
-        if (rb != null)
-        {
-            rb.colliders.Add(c);
-            c.home = rb;
-            ApplyMass(rb);
-            Wake(b);
-        }
+        if (rb != null) JoinBody(c, rb);
         else
         {
             c.staticBody = b;
-            c.lastPos = pos;
-            c.lastRot = rot;
-            statics.Add(c);
+            JoinStatics(c, pos, rot);
             WakeAround(b);
         }
     }
 
-    void Detach(Collider2D c)
+    private protected override void Detach(Collider2D c)
     {
-        var rb = c.home;
-        if (rb != null)
-        {
-            rb.colliders.Remove(c);
-            if (rb.body != null)
-            {
-                if (c.fixture != null && !c.fixtureOff) rb.body.Remove(c.fixture);
-                if (rb.world == this)
-                {
-                    ApplyMass(rb);
-                    Wake(rb.body);
-                }
-            }
-            c.home = null;
-        }
+        if (c.home != null) LeaveHome(c);
         else if (c.staticBody != null)
         {
             // Bodies resting on it must notice it is gone.
@@ -386,6 +295,17 @@ public sealed class Physics2DWorld : EngineSystem
         c.fixture = null;
         c.parked = false;
         c.fixtureOff = false;
+    }
+
+    private protected override void TakeOff(Collider2D c, Rigidbody2D rb)
+    {
+        if (c.fixture != null && !c.fixtureOff) rb.body.Remove(c.fixture);
+    }
+
+    private protected override void Reweigh(Rigidbody2D rb)
+    {
+        ApplyMass(rb);
+        Wake(rb.body);
     }
 
     // ------------------------------------------------------------------ body settings
@@ -441,7 +361,7 @@ public sealed class Physics2DWorld : EngineSystem
         if (rb.simulated) Teleport(rb);
     }
 
-    internal void Teleport(Rigidbody2D rb)
+    internal override void Teleport(Rigidbody2D rb)
     {
         var b = rb.body;
         if (b is null) return;
@@ -506,42 +426,17 @@ public sealed class Physics2DWorld : EngineSystem
 
     // ------------------------------------------------------------------ the step
 
-    /// <summary>Moves every body whose transform the game changed since the pose last written to it.</summary>
-    public void SyncTransforms()
+    private protected override void MoveStatic(Collider2D c, Vector3 position, Quaternion rotation)
     {
-        for (int i = 0; i < statics.Count; i++)
-        {
-            var c = statics[i];
-            var t = c.transform;
-            Vector3 p = t.position;
-            Quaternion r = t.rotation;
-            if (p == c.lastPos && r == c.lastRot) continue;
-            c.lastPos = p;
-            c.lastRot = r;
-            MoveBody(c.staticBody, p, r);
-            WakeAround(c.staticBody);
-        }
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var t = rb.transform;
-            Vector3 p = t.position;
-            Quaternion r = t.rotation;
-            if (p == rb.lastPos && r == rb.lastRot) continue;
-            Teleport(rb);
-        }
+        MoveBody(c.staticBody, position, rotation);
+        WakeAround(c.staticBody);
     }
 
-    protected internal override void FixedStep(float dt)
+    private protected override void StepLibrary(float dt)
     {
-        if (bodies.Count == 0 && statics.Count == 0 && pairs.Count == 0) return;
-        SyncTransforms();
         BeforeStep(dt);
         world.Step(dt);
         AfterStep();
-        CollectPairs();
-        pairs.Finish(events);
-        Dispatch();
     }
 
     void BeforeStep(float dt)
@@ -604,7 +499,7 @@ public sealed class Physics2DWorld : EngineSystem
         }
     }
 
-    void CollectPairs()
+    private protected override void CollectPairs()
     {
         for (Contact c = world.ContactList.Next; c != world.ContactList; c = c.Next)
         {
@@ -711,63 +606,20 @@ public sealed class Physics2DWorld : EngineSystem
 
     // ------------------------------------------------------------------ messages
 
-    void Dispatch()
+    private protected override void FillMessage(Collider2D own, Collider2D other, in PairEvent<Collider2D> e, bool sideA)
     {
-        for (int i = 0; i < events.Count; i++)
-        {
-            var e = events[i];
-            if (e.a.world != this || e.b.world != this) continue;
-            Deliver(e.a, e.b, e, true);
-            Deliver(e.b, e.a, e, false);
-        }
-        events.Clear();
+        var n = sideA ? e.normal : -e.normal;
+        var v = sideA ? e.relativeVelocity : -e.relativeVelocity;
+        message.collider = other;
+        message.otherCollider = own;
+        message.point = new Vector2(e.point.X, e.point.Y);
+        message.normal = new Vector2(n.X, n.Y);
+        message.relativeVelocity = new Vector2(v.X, v.Y);
+        message.contactCount = e.phase == ContactPhase.Exit ? 0 : 1;
     }
 
-    void Deliver(Collider2D self, Collider2D other, in PairEvent<Collider2D> e, bool sideA)
-    {
-        var go = self.gameObject;
-        if (go is null || go.destroyed || !go.activeInHierarchy) return;
-        if (!e.trigger)
-        {
-            var n = sideA ? e.normal : -e.normal;
-            var v = sideA ? e.relativeVelocity : -e.relativeVelocity;
-            message.collider = other;
-            message.otherCollider = self;
-            message.point = new Vector2(e.point.X, e.point.Y);
-            message.normal = new Vector2(n.X, n.Y);
-            message.relativeVelocity = new Vector2(v.X, v.Y);
-            message.contactCount = e.phase == ContactPhase.Exit ? 0 : 1;
-        }
-        Send(go, e.phase, e.trigger, other);
-        var rb = self.home;
-        if (rb != null && rb.gameObject != go && !rb.gameObject.destroyed) Send(rb.gameObject, e.phase, e.trigger, other);
-    }
-
-    // Like the usual engines, messages reach every behaviour of the object, enabled or not.
-    void Send(GameObject go, ContactPhase phase, bool trigger, Collider2D other)
-    {
-        var comps = go.components;
-        for (int k = 0; k < comps.Count; k++)
-        {
-            if (comps[k] is not Behaviour b || b.destroyed) continue;
-            try
-            {
-                if (trigger)
-                {
-                    if (phase == ContactPhase.Enter) b.OnTriggerEnter2D(other);
-                    else if (phase == ContactPhase.Stay) b.OnTriggerStay2D(other);
-                    else b.OnTriggerExit2D(other);
-                }
-                else
-                {
-                    if (phase == ContactPhase.Enter) b.OnCollisionEnter2D(message);
-                    else if (phase == ContactPhase.Stay) b.OnCollisionStay2D(message);
-                    else b.OnCollisionExit2D(message);
-                }
-            }
-            catch (Exception ex) { engine.ReportException(ex, b); }
-        }
-    }
+    private protected override void SendTrigger(Behaviour b, ContactPhase phase, Collider2D other) => b.TriggerMessage(phase, other);
+    private protected override void SendContact(Behaviour b, ContactPhase phase) => b.CollisionMessage(phase, message);
 
     // ------------------------------------------------------------------ queries
 
@@ -853,21 +705,13 @@ public sealed class Physics2DWorld : EngineSystem
         return best;
     }
 
-    protected internal override void Shutdown()
+    private protected override void Forget(Collider2D c)
     {
-        pairs.Clear();
-        events.Clear();
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            for (int k = 0; k < rb.colliders.Count; k++) { rb.colliders[k].fixture = null; rb.colliders[k].home = null; rb.colliders[k].world = null; }
-            rb.colliders.Clear();
-            rb.body = null;
-            rb.world = null;
-        }
-        for (int i = 0; i < statics.Count; i++) { statics[i].staticBody = null; statics[i].fixture = null; statics[i].world = null; }
-        bodies.Clear();
-        statics.Clear();
-        world.Clear();
+        c.fixture = null;
+        c.staticBody = null;
     }
+
+    private protected override void Forget(Rigidbody2D rb) => rb.body = null;
+
+    private protected override void ShutDownLibrary() => world.Clear();
 }

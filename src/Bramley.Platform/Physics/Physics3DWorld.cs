@@ -10,34 +10,21 @@ namespace Bramley.Platform;
 /// The 3D physics world (Jitter2), made when the first 3D body or collider is enabled. Each engine
 /// fixed step it moves bodies whose transforms the game moved, applies forces, steps once on the main
 /// thread, writes the bodies' poses back to their transforms and then delivers trigger and collision
-/// messages in the order of the pairs' instance ids.
+/// messages in the order of the pairs' instance ids (the shared part is <see cref="PhysicsWorld{TWorld, TBody, TCollider}"/>).
 /// </summary>
-public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPhaseFilter, IPairOwner<Collider>
+public sealed class Physics3DWorld : PhysicsWorld<Physics3DWorld, Rigidbody, Collider>, INarrowPhaseFilter, IBroadPhaseFilter
 {
     readonly World world = new();
-    readonly List<Rigidbody> bodies = new(64);
-    readonly List<Collider> statics = new(64);
     readonly Dictionary<ulong, Collider> byShape = new(128);
-    readonly PairTracker<Collider> pairs = new();
-    readonly List<PairEvent<Collider>> events = new(64);
-    readonly List<Collider> scratch = new(16);
     readonly List<Arbiter> arbiters = new(16);
     readonly List<IDynamicTreeProxy> candidates = new(32);
     readonly List<RaycastHit> rayHits = new(16);
     readonly Collision message = new();
-    readonly CollisionLayers layers = new();
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPostNearest, rayPostAll;
     int rayMask;
     Vector3 rayOrigin, rayDirection;
     float dampingStep;
-    bool disposed;
-
-    /// <summary>Whether ray casts hit trigger colliders (they do by default).</summary>
-    public bool queriesHitTriggers = true;
-
-    /// <summary>When set, every query first moves bodies whose transforms changed since the last step.</summary>
-    public bool autoSyncTransforms;
 
     public Physics3DWorld()
     {
@@ -59,15 +46,6 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
         get => PhysicsMath.V(world.Gravity);
         set { if (PhysicsMath.Finite(value)) world.Gravity = PhysicsMath.J(value); }
     }
-
-    public int bodyCount => bodies.Count;
-    public int staticColliderCount => statics.Count;
-
-    /// <summary>Trigger and contact pairs touching after the last step.</summary>
-    public int touchingPairCount => pairs.Count;
-
-    public void IgnoreLayerCollision(int a, int b, bool ignore) => layers.Set(a, b, ignore);
-    public bool GetIgnoreLayerCollision(int a, int b) => layers.Ignored(a, b);
 
     // ------------------------------------------------------------------ registration
 
@@ -124,7 +102,7 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
     }
 
     /// <summary>Whether a body being switched off keeps its library body: its object went inactive and nothing is destroyed.</summary>
-    static bool Parks(Rigidbody rb) => !rb.gameObject.activeInHierarchy && !rb.destroyQueued && !rb.gameObject.destroyQueued;
+    private protected override bool Parks(Rigidbody rb) => !rb.gameObject.activeInHierarchy && !Going(rb);
 
     internal void DropParked(Rigidbody rb)
     {
@@ -219,83 +197,37 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
             b.AngularVelocity = PhysicsMath.J(rb.storedAngularVelocity);
         }
         bodies.Add(rb);
-
-        // Colliders already in the world below this body become part of it.
-        scratch.Clear();
-        rb.gameObject.GetComponentsInChildren(scratch);
-        for (int i = 0; i < scratch.Count; i++)
-        {
-            var c = scratch[i];
-            if (c.world != this || c.home == rb || FindHome(c) != rb) continue;
-            Detach(c);
-            Attach(c, rb);
-        }
-        scratch.Clear();
+        AdoptColliders(rb);
     }
 
-    internal void RemoveRigidbody(Rigidbody rb)
+    private protected override bool HasLibraryBody(Rigidbody rb) => rb.body != null;
+
+    private protected override void RememberVelocity(Rigidbody rb)
     {
-        if (rb.world != this) return;
+        if (!rb.isKinematic) rb.Remember(PhysicsMath.V(rb.body.Velocity), PhysicsMath.V(rb.body.AngularVelocity));
+    }
+
+    private protected override void ParkLibraryBody(Rigidbody rb)
+    {
         var b = rb.body;
-        if (!rb.isKinematic) rb.Remember(PhysicsMath.V(b.Velocity), PhysicsMath.V(b.AngularVelocity));
-        if (Parks(rb))
-        {
-            rb.world = null;
-            // Colliders still on fall back to a parent body or become static; those switched off with it
-            // hand their shapes back in their own OnDisable (or already did).
-            scratch.Clear();
-            scratch.AddRange(rb.colliders);
-            for (int i = 0; i < scratch.Count; i++)
-            {
-                var c = scratch[i];
-                if (c.world != this || !StaysLive(c)) continue;
-                Detach(c);
-                Attach(c, FindHome(c));
-            }
-            scratch.Clear();
-            bodies.Remove(rb);
-            b.Velocity = JVector.Zero;
-            b.AngularVelocity = JVector.Zero;
-            b.MotionType = MotionType.Static;
-            rb.parked = true;
-            rb.hasMovePosition = rb.hasMoveRotation = false;
-            rb.forceSum = rb.accelerationSum = rb.torqueSum = rb.angularAccelerationSum = Vector3.Zero;
-            return;
-        }
-        rb.world = null;
-        scratch.Clear();
-        scratch.AddRange(rb.colliders);
-        for (int i = 0; i < scratch.Count; i++) Detach(scratch[i]);
-        // Colliders that stay enabled fall back to a parent body or become static; the others are
-        // being switched off with this body and get their own OnDisable in a moment.
-        for (int i = 0; i < scratch.Count; i++)
-        {
-            var c = scratch[i];
-            if (c.world == this && StaysLive(c)) Attach(c, FindHome(c));
-        }
-        scratch.Clear();
-        bodies.Remove(rb);
-        world.Remove(b);
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        b.MotionType = MotionType.Static;
+    }
+
+    private protected override void RemoveLibraryBody(Rigidbody rb)
+    {
+        world.Remove(rb.body);
         rb.body = null;
-        rb.hasMovePosition = rb.hasMoveRotation = false;
+    }
+
+    private protected override void ForgetMoves(Rigidbody rb)
+    {
+        base.ForgetMoves(rb);
         rb.forceSum = rb.accelerationSum = rb.torqueSum = rb.angularAccelerationSum = Vector3.Zero;
     }
 
-    static bool StaysLive(Collider c) =>
-        c.enabled && !c.destroyQueued && !c.gameObject.destroyQueued && c.gameObject.activeInHierarchy;
-
-    Rigidbody FindHome(Collider c)
-    {
-        for (var t = c.transform; t != null; t = t.parentT)
-        {
-            var comps = t.gameObject.components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody rb && rb.world == this && rb.body != null) return rb;
-        }
-        return null;
-    }
-
-    void Attach(Collider c, Rigidbody rb)
+    private protected override void Attach(Collider c, Rigidbody rb)
     {
         var t = c.transform;
         Vector3 scale = t.lossyScale;
@@ -312,10 +244,7 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
             var rel = Quaternion.Normalize(inv * t.rotation);
             shape = new ColliderShape(c, inner, PhysicsMath.J(local), JMatrix.CreateFromQuaternion(PhysicsMath.J(rel)));
             rb.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            rb.colliders.Add(c);
-            c.home = rb;
-            ApplyMass(rb);
-            rb.body.SetActivationState(true);
+            JoinBody(c, rb);
         }
         else
         {
@@ -340,36 +269,20 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
             b.Orientation = PhysicsMath.J(rot);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.staticBody = b;
-            c.lastPos = pos;
-            c.lastRot = rot;
-            statics.Add(c);
+            JoinStatics(c, pos, rot);
         }
         c.shape = shape;
         byShape[shape.ShapeId] = c;
     }
 
-    void Detach(Collider c) => Detach(c, false);
+    private protected override void Detach(Collider c) => Detach(c, false);
 
     void Detach(Collider c, bool park)
     {
         var s = c.shape;
         if (s is null) return;
         byShape.Remove(s.ShapeId);
-        var rb = c.home;
-        if (rb != null)
-        {
-            rb.colliders.Remove(c);
-            if (rb.body != null)
-            {
-                rb.body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
-                if (rb.world == this)
-                {
-                    ApplyMass(rb);
-                    rb.body.SetActivationState(true);
-                }
-            }
-            c.home = null;
-        }
+        if (c.home != null) LeaveHome(c);
         else if (c.staticBody != null)
         {
             statics.Remove(c);
@@ -388,6 +301,14 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
             }
         }
         c.shape = null;
+    }
+
+    private protected override void TakeOff(Collider c, Rigidbody rb) => rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+
+    private protected override void Reweigh(Rigidbody rb)
+    {
+        ApplyMass(rb);
+        rb.body.SetActivationState(true);
     }
 
     // ------------------------------------------------------------------ body settings
@@ -448,7 +369,7 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
     }
 
     /// <summary>The game set the body's pose through the rigid body: the transform already holds it.</summary>
-    internal void Teleport(Rigidbody rb)
+    internal override void Teleport(Rigidbody rb)
     {
         var b = rb.body;
         if (b is null) return;
@@ -462,31 +383,11 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
 
     // ------------------------------------------------------------------ the step
 
-    /// <summary>Moves every body whose transform the game changed since the pose last written to it.</summary>
-    public void SyncTransforms()
+    private protected override void MoveStatic(Collider c, Vector3 position, Quaternion rotation)
     {
-        for (int i = 0; i < statics.Count; i++)
-        {
-            var c = statics[i];
-            var t = c.transform;
-            Vector3 p = t.position;
-            Quaternion r = t.rotation;
-            if (p == c.lastPos && r == c.lastRot) continue;
-            c.lastPos = p;
-            c.lastRot = r;
-            c.staticBody.Position = PhysicsMath.J(p);
-            c.staticBody.Orientation = PhysicsMath.J(r);
-            WakeAround(c.shape);
-        }
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var t = rb.transform;
-            Vector3 p = t.position;
-            Quaternion r = t.rotation;
-            if (p == rb.lastPos && r == rb.lastRot) continue;
-            Teleport(rb);
-        }
+        c.staticBody.Position = PhysicsMath.J(position);
+        c.staticBody.Orientation = PhysicsMath.J(rotation);
+        WakeAround(c.shape);
     }
 
     /// <summary>
@@ -505,17 +406,11 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
         candidates.Clear();
     }
 
-    protected internal override void FixedStep(float dt)
+    private protected override void StepLibrary(float dt)
     {
-        if (disposed || (bodies.Count == 0 && statics.Count == 0 && pairs.Count == 0)) return;
-        SyncTransforms();
         BeforeStep(dt);
         world.Step(dt, false);
         AfterStep();
-        CollectPairs();
-        pairs.CarryOver(this);
-        pairs.Finish(events);
-        Dispatch();
     }
 
     void BeforeStep(float dt)
@@ -587,7 +482,7 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
         }
     }
 
-    void CollectPairs()
+    private protected override void CollectPairs()
     {
         // Contacts: every one involves a moving body, so the bodies' arbiters cover them all.
         for (int i = 0; i < bodies.Count; i++)
@@ -651,7 +546,7 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
         return NarrowPhase.Overlap(a, b, qa, qb, pa, pb);
     }
 
-    bool IPairOwner<Collider>.StillTouching(Collider a, Collider b, bool trigger)
+    public override bool StillTouching(Collider a, Collider b, bool trigger)
     {
         // A body asleep inside a trigger is no longer reported; it has not left.
         if (!trigger || a.world != this || b.world != this || a.shape is null || b.shape is null) return false;
@@ -682,62 +577,18 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
 
     // ------------------------------------------------------------------ messages
 
-    void Dispatch()
+    private protected override void FillMessage(Collider own, Collider other, in PairEvent<Collider> e, bool sideA)
     {
-        for (int i = 0; i < events.Count; i++)
-        {
-            var e = events[i];
-            // An earlier message may have switched one of them off.
-            if (e.a.world != this || e.b.world != this) continue;
-            Deliver(e.a, e.b, e, true);
-            Deliver(e.b, e.a, e, false);
-        }
-        events.Clear();
+        message.collider = other;
+        message.thisCollider = own;
+        message.point = e.point;
+        message.normal = sideA ? e.normal : -e.normal;
+        message.relativeVelocity = sideA ? e.relativeVelocity : -e.relativeVelocity;
+        message.contactCount = e.phase == ContactPhase.Exit ? 0 : 1;
     }
 
-    void Deliver(Collider self, Collider other, in PairEvent<Collider> e, bool sideA)
-    {
-        var go = self.gameObject;
-        if (go is null || go.destroyed || !go.activeInHierarchy) return;
-        if (!e.trigger)
-        {
-            message.collider = other;
-            message.thisCollider = self;
-            message.point = e.point;
-            message.normal = sideA ? e.normal : -e.normal;
-            message.relativeVelocity = sideA ? e.relativeVelocity : -e.relativeVelocity;
-            message.contactCount = e.phase == ContactPhase.Exit ? 0 : 1;
-        }
-        Send(go, e.phase, e.trigger, other);
-        var rb = self.home;
-        if (rb != null && rb.gameObject != go && !rb.gameObject.destroyed) Send(rb.gameObject, e.phase, e.trigger, other);
-    }
-
-    // Like the usual engines, messages reach every behaviour of the object, enabled or not.
-    void Send(GameObject go, ContactPhase phase, bool trigger, Collider other)
-    {
-        var comps = go.components;
-        for (int k = 0; k < comps.Count; k++)
-        {
-            if (comps[k] is not Behaviour b || b.destroyed) continue;
-            try
-            {
-                if (trigger)
-                {
-                    if (phase == ContactPhase.Enter) b.OnTriggerEnter(other);
-                    else if (phase == ContactPhase.Stay) b.OnTriggerStay(other);
-                    else b.OnTriggerExit(other);
-                }
-                else
-                {
-                    if (phase == ContactPhase.Enter) b.OnCollisionEnter(message);
-                    else if (phase == ContactPhase.Stay) b.OnCollisionStay(message);
-                    else b.OnCollisionExit(message);
-                }
-            }
-            catch (Exception ex) { engine.ReportException(ex, b); }
-        }
-    }
+    private protected override void SendTrigger(Behaviour b, ContactPhase phase, Collider other) => b.TriggerMessage(phase, other);
+    private protected override void SendContact(Behaviour b, ContactPhase phase) => b.CollisionMessage(phase, message);
 
     // ------------------------------------------------------------------ queries
 
@@ -778,7 +629,7 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
 
     bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
-        if (disposed || !(maxDistance > 0f) || !PhysicsMath.Finite(origin) || !PhysicsMath.Finite(direction)) return false;
+        if (isShutDown || !(maxDistance > 0f) || !PhysicsMath.Finite(origin) || !PhysicsMath.Finite(direction)) return false;
         float len = direction.Length();
         if (!(len > 1e-12f)) return false;
         if (autoSyncTransforms) SyncTransforms();
@@ -809,23 +660,16 @@ public sealed class Physics3DWorld : EngineSystem, INarrowPhaseFilter, IBroadPha
         return false;   // keep walking the tree for the rest
     }
 
-    protected internal override void Shutdown()
+    private protected override void Forget(Collider c)
     {
-        if (disposed) return;
-        disposed = true;
-        pairs.Clear();
-        events.Clear();
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            for (int k = 0; k < rb.colliders.Count; k++) { rb.colliders[k].shape = null; rb.colliders[k].home = null; rb.colliders[k].world = null; }
-            rb.colliders.Clear();
-            rb.body = null;
-            rb.world = null;
-        }
-        for (int i = 0; i < statics.Count; i++) { statics[i].staticBody = null; statics[i].shape = null; statics[i].world = null; }
-        bodies.Clear();
-        statics.Clear();
+        c.shape = null;
+        c.staticBody = null;
+    }
+
+    private protected override void Forget(Rigidbody rb) => rb.body = null;
+
+    private protected override void ShutDownLibrary()
+    {
         byShape.Clear();
         world.Dispose();
     }

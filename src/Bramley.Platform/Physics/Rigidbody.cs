@@ -10,23 +10,15 @@ namespace Bramley.Platform;
 /// and on children without a body of their own make up its shape. Disabling it or its object takes
 /// it out of the world; velocities are kept for when it comes back.
 /// </summary>
-public sealed class Rigidbody : Behaviour
+public sealed class Rigidbody : PhysicsBody<Physics3DWorld, Collider>
 {
     float massValue = 1f, dragValue, angularDragValue;
     bool gravity = true, kinematic;
     RigidbodyConstraints constraintsValue;
     Vector3 velocityValue, angularVelocityValue;
 
-    internal Physics3DWorld world;
-    internal RigidBody body;
-    internal readonly List<Collider> colliders = new(2);
-    internal Vector3 lastPos;                 // the transform pose last written or read
-    internal Quaternion lastRot;
+    internal RigidBody body;              // parked: empty and static
     internal Vector3 forceSum, accelerationSum, torqueSum, angularAccelerationSum;
-    internal bool hasMovePosition, hasMoveRotation;
-    // Switched off with its object (not destroyed): the library body stays in the world, empty and
-    // static, and its colliders keep their shapes, so pooled pieces allocate nothing when reused.
-    internal bool parked;
     internal Vector3 movePosition;
     internal Quaternion moveRotation;
     internal Vector3 stepStartVelocity;

@@ -8,7 +8,7 @@ namespace Bramley.Platform;
 /// stays put. The colliders on its object and on children without a body of their own make up its
 /// shape. Disabling it or its object takes it out of the world; velocities are kept for its return.
 /// </summary>
-public sealed class Rigidbody2D : Behaviour
+public sealed class Rigidbody2D : PhysicsBody<Physics2DWorld, Collider2D>
 {
     RigidbodyType2D type;
     float massValue = 1f, gravityScaleValue = 1f, dragValue, angularDragValue;
@@ -16,21 +16,13 @@ public sealed class Rigidbody2D : Behaviour
     Vector2 velocityValue;
     float angularVelocityValue;   // degrees per second
 
-    internal Physics2DWorld world;
-    internal Body body;
-    internal readonly List<Collider2D> colliders = new(2);
-    internal Vector3 lastPos;            // the transform pose last written or read
-    internal Quaternion lastRot;
+    internal Body body;                  // parked: disabled, with its fixtures
     internal Vector2 bodyPos;            // the body pose at that moment
     internal float bodyAngle;            // radians
     internal Vector2 sweepFrom;          // where the body was after the previous step
-    internal bool hasMovePosition, hasMoveRotation;
     internal Vector2 movePosition, velocityBeforeMove;
     internal float moveRotation, angularVelocityBeforeMove;   // radians, rad/s
     internal Vector2 stepStartVelocity;
-    // Switched off with its object (not destroyed): the library body stays, disabled, with its fixtures,
-    // and comes back on the next switch-on, so pooled pieces allocate nothing when they are reused.
-    internal bool parked;
 
     public RigidbodyType2D bodyType
     {
