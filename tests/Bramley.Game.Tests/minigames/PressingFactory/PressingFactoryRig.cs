@@ -18,9 +18,8 @@ public sealed class PressingFactoryRig : MiniGameRig<PressingFactoryLevelManager
     /// <summary>Stops the spawning and clears the belt, so only what a test puts on it rides.</summary>
     public void Quiet()
     {
+        Assert.True(e.StepUntil(() => !level.cantPress, 60), "a stroke never ended");
         level.StopAllCoroutines();
-        level.cantPress = false;
-        level.pressHandleTransform.transform.localPosition = level.handleStartPosition;
         var riders = new List<Transform>();
         for (int i = 0; i < pool.transform.childCount; i++) riders.Add(pool.transform.GetChild(i));
         foreach (var t in riders) t.gameObject.SetActive(false);

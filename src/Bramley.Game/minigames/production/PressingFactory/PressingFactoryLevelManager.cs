@@ -152,36 +152,70 @@ public sealed class PressingFactoryLevelManager : LevelManager
         }
     }
 
+    // The stroke in progress: 0 none, 1 going down, 2 held at the bottom, 3 going up. It is stepped
+    // once a frame from Update instead of a timed sequence, so a stroke makes no garbage.
+    int strokePhase;
+    float held;
+
     protected override void Update()
     {
+        if (strokePhase != 0)
+        {
+            StepStroke();
+            return;
+        }
         if (!isPlaying || paused || cantPress || Input.touchCount == 0) return;
         var touch = Input.GetTouch(0);
         if (EventSystem.IsPointerOverGameObject(touch.fingerId)) return;
         if (touch.phase != TouchPhase.Began) return;
         cantPress = true;
-        StartCoroutine(Stroke());
+        strokePhase = 1;
+        time = 0f;
+        StepStroke();
     }
 
-    IEnumerator Stroke()
+    /// <summary>
+    /// One frame of the stroke: down over 0.1 s, at the bottom a buzz, a shake and a swoosh and a 0.1 s
+    /// hold, then back up over 0.3 s; the next stroke may start once it is up.
+    /// </summary>
+    void StepStroke()
     {
         var handle = pressHandleTransform != null ? pressHandleTransform.transform : null;
-        for (time = 0f; time < DownTime; time += Time.deltaTime)
+        switch (strokePhase)
         {
-            if (handle != null) handle.localPosition = Vector3.Lerp(handleStartPosition, handlePressPosition, Mathf.Clamp01(time / DownTime));
-            yield return null;
+            case 1:
+                if (time < DownTime)
+                {
+                    if (handle != null) handle.localPosition = Vector3.Lerp(handleStartPosition, handlePressPosition, Mathf.Clamp01(time / DownTime));
+                    time += Time.deltaTime;
+                    return;
+                }
+                if (handle != null) handle.localPosition = handlePressPosition;
+                Vibration.Vibrate(100);
+                // The timed shake: the same short shake as the frame-by-frame one, without a sequence to allocate per stroke.
+                CameraShake.instance?.ShakeIt();
+                AudioManager.instance?.PlayRandomized("swoosh");
+                strokePhase = 2;
+                held = 0f;
+                return;
+            case 2:
+                held += Time.deltaTime;
+                if (held < HoldTime - 1e-6f) return;
+                strokePhase = 3;
+                time = 0f;
+                goto case 3;
+            case 3:
+                if (time < UpTime)
+                {
+                    if (handle != null) handle.localPosition = Vector3.Lerp(handlePressPosition, handleStartPosition, Mathf.Clamp01(time / UpTime));
+                    time += Time.deltaTime;
+                    return;
+                }
+                if (handle != null) handle.localPosition = handleStartPosition;
+                strokePhase = 0;
+                cantPress = false;
+                return;
         }
-        if (handle != null) handle.localPosition = handlePressPosition;
-        Vibration.Vibrate(100);
-        CameraShake.instance?.ShakeItIEnumerator();
-        AudioManager.instance?.PlayRandomized("swoosh");
-        yield return pressWait;
-        for (time = 0f; time < UpTime; time += Time.deltaTime)
-        {
-            if (handle != null) handle.localPosition = Vector3.Lerp(handlePressPosition, handleStartPosition, Mathf.Clamp01(time / UpTime));
-            yield return null;
-        }
-        if (handle != null) handle.localPosition = handleStartPosition;
-        cantPress = false;
     }
 
     bool Accepting => isPlaying && !paused && !levelHasEnded;
