@@ -22,6 +22,8 @@ public static class Scenarios
         ("apple pie: steady play", false, One(ApplePieSteadyPlay)),
         ("fruit belt: steady play", false, One(FruitBeltSteadyPlay)),
         ("fruit cutting: steady play", false, One(FruitCuttingSteadyPlay)),
+        ("sorting factory: steady play", false, One(SortingFactorySteadyPlay)),
+        ("pressing factory: steady play", false, One(PressingFactorySteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -210,4 +212,16 @@ public static class Scenarios
     // reaches; a long warm-up, so every pooled piece has been out once.
     static FrameStats FruitCuttingSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.FruitNinjaLevel, Bramley.Game.FruitCuttingAutoplayer>(name, Bramley.Game.FruitCuttingScene.Definition, l => l.targetApplesCount = int.MaxValue, 18000);
+
+    // The sorting factory on its own in steady play: apples handed out by the pool and riding the belt,
+    // the built-in player turning each into its bin (stars, piled apples, the odd wrong one) and holding
+    // the speed button between apples, with a target it never reaches.
+    static FrameStats SortingFactorySteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.SortingFactoryLevelManager, Bramley.Game.SortingFactoryAutoplayer>(name, Bramley.Game.SortingFactoryScene.Definition, l => l.targetApples = int.MaxValue, 3600);
+
+    // The pressing factory on its own in steady play: apples and other objects riding under the press
+    // and falling off the end, the built-in player bringing the press down on every apple (juice,
+    // pieces, the odd planned mistake) with a target it never reaches.
+    static FrameStats PressingFactorySteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.PressingFactoryLevelManager, Bramley.Game.PressingFactoryAutoplayer>(name, Bramley.Game.PressingFactoryScene.Definition, l => l.targetApples = int.MaxValue, 3600);
 }

@@ -12,6 +12,8 @@ public static class BuildList
         ApplePieScene.Definition,
         FruitCuttingScene.Definition,
         FruitBeltScene.Definition,
+        SortingFactoryScene.Definition,
+        PressingFactoryScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
