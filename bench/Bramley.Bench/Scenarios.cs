@@ -22,6 +22,7 @@ public static class Scenarios
         ("apple pie: steady play", false, One(ApplePieSteadyPlay)),
         ("fruit belt: steady play", false, One(FruitBeltSteadyPlay)),
         ("fruit cutting: steady play", false, One(FruitCuttingSteadyPlay)),
+        ("collect apples: steady play", false, One(CollectApplesSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -210,4 +211,10 @@ public static class Scenarios
     // reaches; a long warm-up, so every pooled piece has been out once.
     static FrameStats FruitCuttingSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.FruitNinjaLevel, Bramley.Game.FruitCuttingAutoplayer>(name, Bramley.Game.FruitCuttingScene.Definition, l => l.targetApplesCount = int.MaxValue, 18000);
+
+    // The collect-apples factory on its own in steady play: the table turning and filling, the built-in
+    // player holding the spring up and lifting it for each tin can (flicks, flights, landings, stars), with
+    // a target it never reaches; a long warm-up, so every pooled piece has been out once.
+    static FrameStats CollectApplesSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.CollectApplesFactoryLevelManager, Bramley.Game.CollectApplesAutoplayer>(name, Bramley.Game.CollectApplesScene.Definition, l => l.targetApples = int.MaxValue, 3600);
 }

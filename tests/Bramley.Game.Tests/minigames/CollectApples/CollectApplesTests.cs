@@ -59,6 +59,29 @@ public class CollectApplesTests
         Assert.Equal(2, level.currentApplesCollected);
     }
 
+    [Fact]
+    public void A_press_that_starts_on_the_hud_is_the_hud_s_and_leaves_the_spring_down()
+    {
+        using var rig = CollectApplesRig.InGame();
+        rig.StartPlaying();
+        rig.Quiet();
+        var canvas = new GameObject("Test canvas", null, true);
+        canvas.AddComponent<Canvas>().sortingOrder = 50;
+        var button = HudKit.Ui("Button", canvas.transform, HudKit.Centre, Vector2.Zero, new Vector2(400f, 400f));
+        HudKit.Picture(button, Sprite.Create("Box", SpriteShape.Rect), Color.white, catchTouches: true);
+        rig.e.Step();
+
+        var onButton = new Vector2(rig.e.screenWidth * 0.5f, rig.e.screenHeight * 0.5f);
+        rig.e.input.Enqueue(InputEvent.Down(0, onButton));
+        rig.Seconds(0.5f);
+        Assert.False(rig.level.springRaised);
+        Assert.Equal(CollectApplesFactoryLevelManager.ReleasedTurn, rig.level.levelDifucltySpeed);
+        rig.e.input.Enqueue(InputEvent.Up(0, onButton));
+        rig.e.Step();
+        rig.Press();
+        Assert.True(rig.level.springRaised);
+    }
+
     [Theory]
     [InlineData(true, -60f, 0.9f, 0.5f)]
     [InlineData(false, -18f, 0.3f, 0.25f)]

@@ -92,7 +92,11 @@ public sealed class CollectApplesFactoryLevelManager : LevelManager
     {
         if (!isPlaying || Input.touchCount == 0) return;
         var touch = Input.GetTouch(0);
-        if (touch.phase == TouchPhase.Began) Press();
+        // A tap on the HUD (the flying key, the heart, a button) is meant for it, not for the spring.
+        if (touch.phase == TouchPhase.Began)
+        {
+            if (!EventSystem.IsPointerOverGameObject(touch.fingerId)) Press();
+        }
         else if (touch.phase == TouchPhase.Ended || touch.phase == TouchPhase.Canceled) Release();
     }
 

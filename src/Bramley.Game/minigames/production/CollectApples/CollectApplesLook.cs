@@ -137,7 +137,7 @@ public sealed class CollectApplesLook
         LevelKit.Solid("Plate", PrimitiveMesh.Cube, new Vector3(0f, 0.04f, 0.45f), new Vector3(0.62f, 0.1f, 1.3f), pad, padRoot);
         for (int i = 0; i < 3; i++)
             LevelKit.Solid("Stripe", PrimitiveMesh.Cube, new Vector3(-0.2f + i * 0.2f, 0.095f, 0.45f), new Vector3(0.07f, 0.012f, 1.26f), padStripe, padRoot);
-        LevelKit.Solid("Bumper", PrimitiveMesh.Capsule, new Vector3(0f, 0.04f, 1.1f), new Vector3(0.16f, 0.36f, 0.16f), new Vector3(0f, 0f, 90f), rubber, padRoot);
+        LevelKit.Solid("Lip", PrimitiveMesh.Cube, new Vector3(0f, 0.07f, 1.08f), new Vector3(0.66f, 0.16f, 0.12f), rubber, padRoot);
     }
 
     /// <summary>One arched block of the feeder machine over the track, its local X along the track.</summary>

@@ -168,7 +168,7 @@ public static class CollectApplesScene
             block.SetPositionAndRotation(OnTrack(a, TableTop + 0.01f), Along(a));
             look.HousingBlock(block, length, 0.78f, 0.95f, i == 0 ? -1 : i == blocks - 1 ? 1 : 0);
         }
-        look.Hopper(machine, OnTrack(210f, TableTop + 0.85f), 5.2f);
+        look.Hopper(machine, OnTrack(250f, TableTop + 0.85f), 4.6f);
     }
 
     // ------------------------------------------------------------------ effects and the hint
