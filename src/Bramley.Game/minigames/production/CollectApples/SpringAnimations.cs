@@ -22,7 +22,7 @@ public static class SpringAnimations
         return c;
     }
 
-    static Vector3 PadDown(float stand) => new(0f, stand + 0.06f, -0.5f);
+    static Vector3 PadDown(float stand) => new(0f, stand + 0.12f, -0.5f);
     static Vector3 PadUp(float stand) => new(0f, stand + 0.58f, 0.05f);
 
     static AnimationClip Up(float stand)
