@@ -24,6 +24,7 @@ public static class Scenarios
         ("fruit cutting: steady play", false, One(FruitCuttingSteadyPlay)),
         ("sorting factory: steady play", false, One(SortingFactorySteadyPlay)),
         ("pressing factory: steady play", false, One(PressingFactorySteadyPlay)),
+        ("collect apples: steady play", false, One(CollectApplesSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -224,4 +225,10 @@ public static class Scenarios
     // pieces, the odd planned mistake) with a target it never reaches.
     static FrameStats PressingFactorySteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.PressingFactoryLevelManager, Bramley.Game.PressingFactoryAutoplayer>(name, Bramley.Game.PressingFactoryScene.Definition, l => l.targetApples = int.MaxValue, 3600);
+
+    // The collect-apples factory on its own in steady play: the table turning and filling, the built-in
+    // player holding the spring up and lifting it for each tin can (flicks, flights, landings, stars), with
+    // a target it never reaches; a long warm-up, so every pooled piece has been out once.
+    static FrameStats CollectApplesSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.CollectApplesFactoryLevelManager, Bramley.Game.CollectApplesAutoplayer>(name, Bramley.Game.CollectApplesScene.Definition, l => l.targetApples = int.MaxValue, 3600);
 }

@@ -14,6 +14,7 @@ public static class BuildList
         FruitBeltScene.Definition,
         SortingFactoryScene.Definition,
         PressingFactoryScene.Definition,
+        CollectApplesScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
