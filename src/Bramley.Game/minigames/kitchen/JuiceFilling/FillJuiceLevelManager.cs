@@ -49,10 +49,18 @@ public sealed class FillJuiceLevelManager : LevelManager
     public bool refused { get; private set; }
 
     static readonly Quaternion OpenTurn = Rotation.Euler(0f, -90f, 0f);
-    readonly WaitForSeconds judgeWait = new(0.8f);
+    /// <summary>Seconds between the end of a pour and its count.</summary>
+    const float JudgeSeconds = 0.8f;
 
-    // The label's texts, made once each: a pour sets one every frame.
-    static readonly string[] percentTexts = new string[1001];
+    // The label's texts, made once: a pour sets one every frame.
+    static readonly string[] percentTexts = PercentTexts(1001);
+
+    static string[] PercentTexts(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        return texts;
+    }
 
     protected override void Start()
     {
@@ -120,10 +128,40 @@ public sealed class FillJuiceLevelManager : LevelManager
     public LiquidContainer currentCup =>
         liquidContainers != null && currentCupIndex >= 0 && currentCupIndex < liquidContainers.Count ? liquidContainers[currentCupIndex] : null;
 
+    // The pour, the wait while it is judged and the slide to the next cup are timed sequences stepped
+    // here by hand: starting one a pour would make garbage every few seconds.
+    enum Step { None, Pour, Judge, Slide }
+
+    Step step;
+    LiquidContainer pourCup;
+    float pourFill, pourBarrel, pourClock, judgeLeft, slideFrom, slideClock;
+
     protected override void Update()
     {
-        if (!isPlaying) return;
         float dt = Time.deltaTime;
+        // A pour or a slide under way carries on while the level is paused.
+        switch (step)
+        {
+            case Step.Pour:
+                if (pourClock <= pressTime) PourFrame(dt);
+                else EndPour();
+                break;
+            case Step.Judge:
+                judgeLeft -= dt;
+                if (judgeLeft <= 1e-6f)
+                {
+                    step = Step.None;
+                    pouring = false;
+                    OnLevelAction(true);
+                }
+                break;
+            case Step.Slide:
+                if (slideClock <= ChangeCupTransitionduration) SlideFrame(dt);
+                else EndSlide();
+                break;
+        }
+
+        if (!isPlaying) return;
         // A press on a HUD control (the settings button, say) is not a hold on the barrel.
         if (Input.GetMouseButtonDown(0) && canfill)
         {
@@ -133,7 +171,7 @@ public sealed class FillJuiceLevelManager : LevelManager
         {
             recordTime = false;
             canfill = false;
-            StartCoroutine(Pour());
+            BeginPour(dt);
         }
 
         if (recordTime)
@@ -152,13 +190,14 @@ public sealed class FillJuiceLevelManager : LevelManager
         }
     }
 
-    IEnumerator Pour()
+    // The pour lasts as long as the hold did: the barrel empties into the cup under the tap.
+    void BeginPour(float dt)
     {
         var cup = currentCup;
         if (cup is null)
         {
             Log.Error("Fill juice: no cup under the tap");
-            yield break;
+            return;
         }
         pouring = true;
         if (precentageText != null) precentageText.gameObject.SetActive(true);
@@ -168,22 +207,30 @@ public sealed class FillJuiceLevelManager : LevelManager
         hasTargetRot = true;
 
         pressTime = MathF.Min(pressTime, barrelCapacityTime);
-        float b = pressTime / barrelCapacityTime;
-        float f = b / cup.volumeValue;
+        pourBarrel = pressTime / barrelCapacityTime;
+        pourFill = pourBarrel / cup.volumeValue;
+        pourCup = cup;
         cup.activeCup = true;
+        pourClock = 0f;
+        step = Step.Pour;
+        PourFrame(dt);
+    }
 
-        float t = 0f;
-        while (t <= pressTime)
-        {
-            float r = pressTime > 0f ? Mathf.Clamp01(t / pressTime) : 1f;
-            if (barrel != null) barrel.transform.localScale = Vector3.Lerp(currentScale, Vector3.One, r);
-            if (barrelSlider != null) barrelSlider.value = b * (1f - r);
-            if (precentageText != null) precentageText.text = Percent(f * 100f * r);
-            cup.fillValue = f * r;
-            Vibration.Vibrate(5);
-            t += Time.deltaTime;
-            yield return null;
-        }
+    void PourFrame(float dt)
+    {
+        float r = pressTime > 0f ? Mathf.Clamp01(pourClock / pressTime) : 1f;
+        if (barrel != null) barrel.transform.localScale = Vector3.Lerp(currentScale, Vector3.One, r);
+        if (barrelSlider != null) barrelSlider.value = pourBarrel * (1f - r);
+        if (precentageText != null) precentageText.text = Percent(pourFill * 100f * r);
+        pourCup.fillValue = pourFill * r;
+        Vibration.Vibrate(5);
+        pourClock += dt;
+    }
+
+    void EndPour()
+    {
+        var cup = pourCup;
+        float f = pourFill;
         // The steps of the pour may stop short of its end; the cup, the barrel and the bar show what was poured.
         cup.fillValue = f;
         cup.ShowLevel();
@@ -199,9 +246,8 @@ public sealed class FillJuiceLevelManager : LevelManager
         Judge(f);
 
         if (precentageText != null) precentageText.gameObject.SetActive(false);
-        yield return judgeWait;
-        pouring = false;
-        OnLevelAction(true);
+        judgeLeft = JudgeSeconds;
+        step = Step.Judge;
     }
 
     // In this level the three effects of a lost life grade the pour, the first for the best.
@@ -235,7 +281,7 @@ public sealed class FillJuiceLevelManager : LevelManager
     {
         int n = (int)MathF.Floor(value);
         if (n < 0 || n >= percentTexts.Length) return n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-        return percentTexts[n] ??= n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        return percentTexts[n];
     }
 
     /// <summary>Every pour counts, passed or not; a level that has already ended counts none.</summary>
@@ -244,25 +290,32 @@ public sealed class FillJuiceLevelManager : LevelManager
         if (!good || levelHasEnded) return;
         canfill = false;
         currentFilledCups++;
-        float progress = currentFilledCups / (float)targetCubes;
-        UIManager.instance?.UpdateSliderVale(progress);
-        if (currentFilledCups < targetCubes) StartCoroutine(NextCup());
+        UIManager.instance?.UpdateSliderVale(currentFilledCups / (float)targetCubes);
+        if (currentFilledCups < targetCubes) BeginSlide();
         else LevelCompleted();
     }
 
-    IEnumerator NextCup()
+    // The row slides one place along with a smooth start and stop, at height 0 and depth 0.
+    void BeginSlide()
     {
         sliding = true;
-        float x0 = glassHolder != null ? glassHolder.transform.position.X : 0f;
-        float timer = 0f;
-        while (timer <= ChangeCupTransitionduration)
-        {
-            timer += Time.deltaTime;
-            float r = ChangeCupTransitionduration > 0f ? Mathf.Clamp01(timer / ChangeCupTransitionduration) : 1f;
-            float s = r * r * (3f - 2f * r);
-            if (glassHolder != null) glassHolder.transform.position = new Vector3(x0 - CupSpacing * s, 0f, 0f);
-            yield return null;
-        }
+        slideFrom = glassHolder != null ? glassHolder.transform.position.X : 0f;
+        slideClock = 0f;
+        step = Step.Slide;
+        SlideFrame(Time.deltaTime);
+    }
+
+    void SlideFrame(float dt)
+    {
+        slideClock += dt;
+        float r = ChangeCupTransitionduration > 0f ? Mathf.Clamp01(slideClock / ChangeCupTransitionduration) : 1f;
+        float s = r * r * (3f - 2f * r);
+        if (glassHolder != null) glassHolder.transform.position = new Vector3(slideFrom - CupSpacing * s, 0f, 0f);
+    }
+
+    void EndSlide()
+    {
+        step = Step.None;
         sliding = false;
         canfill = true;
         currentCupIndex++;

@@ -25,7 +25,13 @@ public sealed class LiquidContainer : Behaviour, IObjectPoolObjects
     /// <summary>The juice's surface, shown once there is any juice to see (none when not set).</summary>
     public GameObject surface;
 
-    protected override void Start() => ShowLevel();
+    protected override void Start()
+    {
+        ShowLevel();
+        // Their particles are made now, not the first time this cup foams or spills in play.
+        bubbleParticles?.Emit(0);
+        spillParticles?.Emit(0);
+    }
 
     protected override void Update()
     {
