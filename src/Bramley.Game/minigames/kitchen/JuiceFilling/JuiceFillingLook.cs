@@ -14,8 +14,14 @@ public sealed class JuiceFillingLook
     public readonly Material staves, barrelEnd, hoop, brass, trestle, glass, glassBase, fullLine, juice, juiceTop;
     public readonly Material counter, counterEdge, cabinet, knob, tiles, shelf, window, frame;
 
+    /// <summary>The feet of the cups, one colour each.</summary>
+    public readonly Material[] feet;
+
     public JuiceFillingLook()
     {
+        var footColours = new[] { new Color(0.96f, 0.45f, 0.45f), new Color(0.45f, 0.75f, 0.95f), new Color(0.55f, 0.82f, 0.45f), new Color(1f, 0.75f, 0.3f), new Color(0.75f, 0.55f, 0.9f), new Color(0.98f, 0.6f, 0.78f) };
+        feet = new Material[footColours.Length];
+        for (int i = 0; i < feet.Length; i++) feet[i] = LevelKit.Shiny(footColours[i], "Cup foot", 0.5f);
         staves = new Material(Color.white) { name = "Barrel staves", mainTexture = ProceduralTextures.WoodPlanks(256, 256, 8, new Color(0.78f, 0.5f, 0.27f), new Color(0.6f, 0.36f, 0.18f)) };
         staves.SetFloat("_Smoothness", 0.3f);
         barrelEnd = new Material(Color.white) { name = "Barrel end", mainTexture = ProceduralTextures.WoodPlanks(256, 256, 5, new Color(0.84f, 0.58f, 0.33f), new Color(0.68f, 0.44f, 0.24f)) };
@@ -85,18 +91,64 @@ public sealed class JuiceFillingLook
     /// clear wall, a white line just under the rim, and the juice with its surface. Returns the juice
     /// body (to be clipped) and its surface.
     /// </summary>
-    public (MeshRenderer body, GameObject surface) Cup(Transform cup, float radius, float height, Transform clipMarker)
+    public (MeshRenderer body, GameObject surface) Cup(Transform cup, float radius, float height, Transform clipMarker, Material foot)
     {
         const float baseHeight = 0.05f, wall = 0.025f;
         float d = radius * 2f;
         LevelKit.Solid("Base", PrimitiveMesh.Cylinder, new Vector3(0f, baseHeight * 0.5f, 0f), new Vector3(d + wall * 2f, baseHeight * 0.5f, d + wall * 2f), glassBase, cup);
+        // A coloured foot under the base, so the cups of the row look like a cheerful odd set.
+        LevelKit.Solid("Foot", PrimitiveMesh.Cylinder, new Vector3(0f, 0.006f, 0f), new Vector3(d + wall * 2f + 0.04f, 0.006f, d + wall * 2f + 0.04f), foot, cup);
         // The juice starts a hair above the base, so the two never fight over one surface.
         var body = LevelKit.Solid("Juice", PrimitiveMesh.Cylinder, new Vector3(0f, baseHeight + 0.003f + height * 0.5f, 0f), new Vector3(d - 0.01f, height * 0.5f, d - 0.01f), juice, cup);
         var top = LevelKit.Solid("Juice top", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(d - 0.01f, 0.004f, d - 0.01f), juiceTop, clipMarker);
         LevelKit.Solid("Full line", PrimitiveMesh.Cylinder, new Vector3(0f, baseHeight + height, 0f), new Vector3(d + wall * 2f + 0.01f, 0.008f, d + wall * 2f + 0.01f), fullLine, cup);
-        var glassWall = LevelKit.Solid("Glass", PrimitiveMesh.Cylinder, new Vector3(0f, baseHeight + (height + 0.06f) * 0.5f, 0f), new Vector3(d + wall * 2f, (height + 0.06f) * 0.5f, d + wall * 2f), glass, cup);
-        glassWall.GetComponent<MeshRenderer>().sortingOrder = 1;
+        var glassWall = LevelKit.Solid("Glass", PrimitiveMesh.None, new Vector3(0f, baseHeight, 0f), new Vector3(d + wall * 2f, height + 0.06f, d + wall * 2f), glass, cup);
+        var wallRenderer = glassWall.GetComponent<MeshRenderer>();
+        wallRenderer.sharedMesh = glassTube ??= GlassTube(24, 0.9f);
+        wallRenderer.sortingOrder = 1;
         return (body.GetComponent<MeshRenderer>(), top);
+    }
+
+    Mesh glassTube;
+
+    /// <summary>
+    /// An open glass tube one unit across and one high, standing on its origin: the outside, the inside
+    /// (so the far side shows through the near one) and the lip between them; an open top, not a lid.
+    /// </summary>
+    static Mesh GlassTube(int segments, float innerShare)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var triangles = new List<int>();
+        float ro = 0.5f, ri = 0.5f * innerShare;
+        void Band(float r0, float y0, float r1, float y1, bool outward)
+        {
+            int start = vertices.Count;
+            for (int i = 0; i <= segments; i++)
+            {
+                float a = i * MathF.Tau / segments;
+                var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+                var n = y0 == y1 ? Vector3.UnitY : (outward ? dir : -dir);
+                vertices.Add(dir * r0 + new Vector3(0f, y0, 0f));
+                vertices.Add(dir * r1 + new Vector3(0f, y1, 0f));
+                normals.Add(n);
+                normals.Add(n);
+            }
+            for (int i = 0; i < segments; i++)
+            {
+                int a = start + i * 2, b = a + 1, c = a + 2, e = a + 3;
+                var facing = normals[a];
+                var pa = vertices[a];
+                var cross = Vector3.Cross(vertices[c] - pa, vertices[b] - pa);
+                if (Vector3.Dot(cross, facing) >= 0f) { triangles.Add(a); triangles.Add(c); triangles.Add(b); triangles.Add(b); triangles.Add(c); triangles.Add(e); }
+                else { triangles.Add(a); triangles.Add(b); triangles.Add(c); triangles.Add(b); triangles.Add(e); triangles.Add(c); }
+            }
+        }
+        Band(ro, 0f, ro, 1f, true);
+        Band(ri, 0f, ri, 1f, false);
+        Band(ri, 1f, ro, 1f, true);
+        var mesh = new Mesh("Glass tube") { vertices = vertices.ToArray(), normals = normals.ToArray(), triangles = triangles.ToArray() };
+        return mesh;
     }
 
     /// <summary>The counter the cups stand on (its top at height 0), its cabinet doors, the tiled wall and a window with shelves.</summary>

@@ -138,7 +138,7 @@ public static class JuiceFillingScene
         var marker = new GameObject("Juice level", go.transform);
         marker.transform.localPosition = new Vector3(0f, CupBase - 0.002f, 0f);
         marker.transform.localRotation = Rotation.Euler(180f, 0f, 0f);
-        var (body, surface) = look.Cup(go.transform, r, h, marker.transform);
+        var (body, surface) = look.Cup(go.transform, r, h, marker.transform, look.feet[place % look.feet.Length]);
         var clip = marker.AddComponent<ClipingPlane>();
         clip.renderers = new Renderer[] { body };
         cup.clipingPlane = marker;
@@ -189,7 +189,7 @@ public static class JuiceFillingScene
         HudKit.Icon("Drop", back.transform, kit.circle, JuiceFillingLook.Juice, HudKit.Left, new Vector2(48f, 0f), 46f);
         level.barrelSlider = kit.Bar("Barrel bar", back.transform, HudKit.Left, new Vector2(88f, 0f), new Vector2(300f, 44f), JuiceFillingLook.Juice, out _, HudKit.Left);
 
-        var labelAt = Canvas.WorldToCanvasPoint(cam, TapMouth + new Vector3(-0.62f, -0.2f, 0f));
+        var labelAt = Canvas.WorldToCanvasPoint(cam, TapMouth + new Vector3(-0.6f, 0.12f, 0f));
         var label = HudKit.Label("Percentage", canvasGo.transform, "0%", 92, Color.white, TextAnchor.MiddleCenter, HudKit.BottomLeft, labelAt, new Vector2(320f, 130f), 8f);
         label.bold = true;
         level.precentageText = label;
