@@ -25,6 +25,7 @@ public static class Scenarios
         ("sorting factory: steady play", false, One(SortingFactorySteadyPlay)),
         ("pressing factory: steady play", false, One(PressingFactorySteadyPlay)),
         ("collect apples: steady play", false, One(CollectApplesSteadyPlay)),
+        ("juice filling: steady play", false, One(JuiceFillingSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -231,4 +232,27 @@ public static class Scenarios
     // a target it never reaches; a long warm-up, so every pooled piece has been out once.
     static FrameStats CollectApplesSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.CollectApplesFactoryLevelManager, Bramley.Game.CollectApplesAutoplayer>(name, Bramley.Game.CollectApplesScene.Definition, l => l.targetApples = int.MaxValue, 3600);
+
+    // The juice level on its own in steady play: the built-in player holding and letting go, the barrel
+    // squeezing, the tap turning, juice streaming, cups filling and foaming, the row sliding on; the
+    // target never reached, and the row put back to its first cup (all cups emptied) whenever the last
+    // cup has come under the tap, so it never runs out.
+    static FrameStats JuiceFillingSteadyPlay(string name)
+    {
+        using var e = new Engine();
+        var level = StartLevel<Bramley.Game.FillJuiceLevelManager>(e, Bramley.Game.JuiceFillingScene.Definition);
+        level.targetCubes = int.MaxValue;
+        var player = level.GetComponent<Bramley.Game.JuiceFillingAutoplayer>();
+        var input = new Bramley.Game.AutoplayInput(e);
+        return HeadlessMeter.Measure(name, e, 3600, 3000, _ =>
+        {
+            if (level.canfill && !level.pouring && !level.sliding && !input.isHolding && level.currentCupIndex >= level.liquidContainers.Count - 1)
+            {
+                level.glassHolder.transform.position = Vector3.Zero;
+                level.currentCupIndex = 0;
+                foreach (var cup in level.liquidContainers) cup.ResetBeforeRespawn();
+            }
+            player.PlayFrame(input);
+        });
+    }
 }

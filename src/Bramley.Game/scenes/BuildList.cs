@@ -15,6 +15,8 @@ public static class BuildList
         SortingFactoryScene.Definition,
         PressingFactoryScene.Definition,
         CollectApplesScene.Definition,
+        JuiceFillingScene.Definition,
+        AppleSkewersScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
