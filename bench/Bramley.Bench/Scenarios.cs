@@ -22,6 +22,7 @@ public static class Scenarios
         ("apple pie: steady play", false, One(ApplePieSteadyPlay)),
         ("fruit belt: steady play", false, One(FruitBeltSteadyPlay)),
         ("fruit cutting: steady play", false, One(FruitCuttingSteadyPlay)),
+        ("fruit salad: steady play", false, One(FruitSaladSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -210,4 +211,10 @@ public static class Scenarios
     // reaches; a long warm-up, so every pooled piece has been out once.
     static FrameStats FruitCuttingSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.FruitNinjaLevel, Bramley.Game.FruitCuttingAutoplayer>(name, Bramley.Game.FruitCuttingScene.Definition, l => l.targetApplesCount = int.MaxValue, 18000);
+
+    // The fruit salad level on its own in steady play: the board and its apples and steel going by, the
+    // built-in player chopping (pieces knocked loose, juice, sparks) with a target it never reaches; a
+    // long warm-up, so every pooled item has been out once.
+    static FrameStats FruitSaladSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.FruitSaladLevelManager, Bramley.Game.FruitSaladAutoplayer>(name, Bramley.Game.FruitSaladScene.Definition, l => l.targetCuts = int.MaxValue, 3600);
 }
