@@ -22,7 +22,7 @@ internal sealed class FruitSaladLook
 
     public readonly Mesh[] pieceMeshes = new Mesh[PiecesPerApple];
     public readonly Material flesh, core, stem, leaf, mark;
-    public readonly Material steel, steelDark, steelBright, handleWood, rivet;
+    public readonly Material steel, steelDark, steelBright, handleWood, rivet, tinLabel;
     public readonly Material boardWood, boardEdge, counter, counterEdge, tiles, bowl, crateWood, crateDark, crateInside;
 
     public FruitSaladLook()
@@ -38,6 +38,7 @@ internal sealed class FruitSaladLook
         steelDark = LevelKit.Shiny(new Color(0.48f, 0.52f, 0.58f), "Dark steel", 0.85f);
         steelBright = LevelKit.Shiny(new Color(0.92f, 0.95f, 0.98f), "Bright steel", 0.95f);
         handleWood = LevelKit.Shiny(new Color(0.36f, 0.2f, 0.12f), "Knife handle", 0.5f);
+        tinLabel = LevelKit.Shiny(new Color(0.2f, 0.35f, 0.7f), "Tin label", 0.5f);
         rivet = LevelKit.Shiny(new Color(0.85f, 0.78f, 0.55f), "Rivet", 0.9f);
 
         boardWood = new Material(Color.white) { name = "Cutting board" };
@@ -210,15 +211,17 @@ internal sealed class FruitSaladLook
     public void Tin(Transform parent)
     {
         LevelKit.Solid("Tin", PrimitiveMesh.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.55f, 0.35f, 0.55f), steel, parent);
-        for (int k = 0; k < 4; k++)
+        for (int k = 0; k < 4; k += 3)
             LevelKit.Solid("Rib", PrimitiveMesh.Cylinder, new Vector3(0f, 0.12f + k * 0.15f, 0f), new Vector3(0.575f, 0.018f, 0.575f), steelDark, parent);
+        LevelKit.Solid("Label", PrimitiveMesh.Cylinder, new Vector3(0f, 0.36f, 0f), new Vector3(0.565f, 0.13f, 0.565f), tinLabel, parent);
         LevelKit.Solid("Lid", PrimitiveMesh.Cylinder, new Vector3(0f, 0.705f, 0f), new Vector3(0.5f, 0.012f, 0.5f), steelBright, parent);
         LevelKit.Solid("Rim", PrimitiveMesh.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(0.57f, 0.02f, 0.57f), steelDark, parent);
     }
 
-    /// <summary>A big steel spoon lying along the board, its bowl towards the knife.</summary>
+    /// <summary>A big steel spoon lying slantwise on the board, its bowl towards the knife.</summary>
     public void Spoon(Transform parent)
     {
+        parent.localRotation = Rotation.Euler(0f, 55f, 0f);
         LevelKit.Solid("Bowl", PrimitiveMesh.Sphere, new Vector3(0f, 0.07f, -0.3f), new Vector3(0.42f, 0.14f, 0.55f), steelBright, parent);
         LevelKit.Solid("Neck", PrimitiveMesh.Cube, new Vector3(0f, 0.06f, 0.08f), new Vector3(0.09f, 0.04f, 0.3f), steel, parent);
         LevelKit.Solid("Handle", PrimitiveMesh.Cube, new Vector3(0f, 0.07f, 0.45f), new Vector3(0.14f, 0.045f, 0.5f), steel, parent);
@@ -227,10 +230,18 @@ internal sealed class FruitSaladLook
 
     // ------------------------------------------------------------------ the kitchen
 
-    /// <summary>A segment of the cutting board, its top face at the local origin's height, one pitch long.</summary>
+    /// <summary>
+    /// A segment of the cutting board, its top face at the local origin's height, one pitch long and
+    /// reaching back towards the player from its origin: a segment goes round once its origin is near,
+    /// so the one behind it already covers the board up to there.
+    /// </summary>
     public void BoardSegment(Transform segment, float width, float length, float thickness)
     {
-        LevelKit.Solid("Wood", PrimitiveMesh.Cube, new Vector3(0f, -thickness * 0.5f, 0f), new Vector3(width, thickness, length), boardWood, segment);
+        var wood = LevelKit.Solid("Wood", PrimitiveMesh.Cube, new Vector3(0f, -thickness * 0.5f, -length * 0.5f), new Vector3(width, thickness, length), boardWood, segment);
+        segment = wood.transform.parent;
+        var back = new GameObject("Trim", segment);
+        back.transform.localPosition = new Vector3(0f, 0f, -length * 0.5f);
+        segment = back.transform;
         // A juice groove along each side, and the board's darker edges.
         for (int side = -1; side <= 1; side += 2)
         {

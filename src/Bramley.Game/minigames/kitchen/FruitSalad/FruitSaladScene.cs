@@ -12,9 +12,9 @@ public static class FruitSaladScene
     public static readonly SceneDefinition Definition = new(SceneName, Build);
 
     const float BoardWidth = 2.2f, BoardThickness = 0.14f;
-    const int BoardSegments = 4;
+    const int BoardSegments = 5;
     /// <summary>Local z of the first board segment; the others follow a pitch apart.</summary>
-    const float FirstSegmentZ = -1.85f;
+    const float FirstSegmentZ = 0.05f;
     /// <summary>Where the knife comes down across the board, and where items appear and leave.</summary>
     public const float KnifeZ = -0.7f, SpawnZ = 6.9f, EndZ = -3.6f;
     /// <summary>The bolster of the knife, at the board's right-hand side: the blade reaches left from it.</summary>
@@ -78,7 +78,7 @@ public static class FruitSaladScene
         pool.pools = new List<Pool>
         {
             new(TinPool, MetalTemplate("Tin", look.Tin, new Vector3(0f, 0.36f, 0f), new Vector3(0.6f, 0.72f, 0.6f)), MetalPerPool),
-            new(SpoonPool, MetalTemplate("Spoon", look.Spoon, new Vector3(0f, 0.07f, 0.1f), new Vector3(0.45f, 0.16f, 1.4f)), MetalPerPool),
+            new(SpoonPool, MetalTemplate("Spoon", look.Spoon, new Vector3(0f, 0.07f, 0f), new Vector3(1.25f, 0.16f, 0.95f)), MetalPerPool),
             new(RedPool, AppleTemplate("Red apple", look, FruitSaladLook.Skin(LevelKit.AppleRed, "Red skin"), ColorSelect.red), ApplesPerPool),
             new(GreenPool, AppleTemplate("Green apple", look, FruitSaladLook.Skin(LevelKit.AppleGreen, "Green skin"), ColorSelect.green), ApplesPerPool),
             new(YellowPool, AppleTemplate("Yellow apple", look, FruitSaladLook.Skin(LevelKit.AppleYellow, "Yellow skin"), ColorSelect.yellow), ApplesPerPool),
@@ -192,7 +192,7 @@ public static class FruitSaladScene
 
         // A bowl of salad beside the knife, where the cut apple goes.
         var bowl = new GameObject("Salad bowl", room).transform;
-        bowl.position = new Vector3(-2.35f, -0.14f, -1.6f);
+        bowl.position = new Vector3(-1.95f, -0.14f, -2.35f);
         LevelKit.Solid("Bowl", PrimitiveMesh.Sphere, new Vector3(0f, 0.25f, 0f), new Vector3(1.5f, 0.62f, 1.5f), look.bowl, bowl);
         LevelKit.Solid("Salad", PrimitiveMesh.Sphere, new Vector3(0f, 0.5f, 0f), new Vector3(1.25f, 0.18f, 1.25f), look.flesh, bowl);
         var chunkLooks = new[] { look.flesh, FruitSaladLook.Skin(LevelKit.AppleRed, "Salad red"), FruitSaladLook.Skin(LevelKit.AppleGreen, "Salad green"), look.core };
@@ -237,9 +237,6 @@ public static class FruitSaladScene
         sign.transform.localPosition = new Vector3(0f, height + 0.15f, -depth * 0.5f + 0.2f);
         sign.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
 
-        var board = new GameObject("Chopping block", room).transform;
-        board.position = new Vector3(2.55f, -0.14f, -1.2f);
-        LevelKit.Solid("Block", PrimitiveMesh.Cube, new Vector3(0f, 0.06f, 0f), new Vector3(1.2f, 0.12f, 1.6f), look.boardWood, board);
     }
 
     // ------------------------------------------------------------------ effects
