@@ -26,6 +26,7 @@ public static class Scenarios
         ("pressing factory: steady play", false, One(PressingFactorySteadyPlay)),
         ("collect apples: steady play", false, One(CollectApplesSteadyPlay)),
         ("juice filling: steady play", false, One(JuiceFillingSteadyPlay)),
+        ("fruit salad: steady play", false, One(FruitSaladSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -255,4 +256,10 @@ public static class Scenarios
             player.PlayFrame(input);
         });
     }
+
+    // The fruit salad level on its own in steady play: the board and its apples and steel going by, the
+    // built-in player chopping (pieces knocked loose, juice, sparks) with a target it never reaches; a
+    // long warm-up, so every pooled item has been out once.
+    static FrameStats FruitSaladSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.FruitSaladLevelManager, Bramley.Game.FruitSaladAutoplayer>(name, Bramley.Game.FruitSaladScene.Definition, l => l.targetCuts = int.MaxValue, 3600);
 }

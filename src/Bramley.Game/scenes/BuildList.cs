@@ -17,6 +17,8 @@ public static class BuildList
         CollectApplesScene.Definition,
         JuiceFillingScene.Definition,
         AppleSkewersScene.Definition,
+        FruitSaladScene.Definition,
+        PieSlicesScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
