@@ -22,6 +22,7 @@ public static class Scenarios
         ("apple pie: steady play", false, One(ApplePieSteadyPlay)),
         ("fruit belt: steady play", false, One(FruitBeltSteadyPlay)),
         ("fruit cutting: steady play", false, One(FruitCuttingSteadyPlay)),
+        ("apple on head: steady play", false, One(AppleOnHeadSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -210,4 +211,15 @@ public static class Scenarios
     // reaches; a long warm-up, so every pooled piece has been out once.
     static FrameStats FruitCuttingSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.FruitNinjaLevel, Bramley.Game.FruitCuttingAutoplayer>(name, Bramley.Game.FruitCuttingScene.Definition, l => l.targetApplesCount = int.MaxValue, 18000);
+
+    // The apple-on-head level on its own in steady play: the sight wandering and the built-in player
+    // shooting whenever it is on the apple, which is untagged so every shot is a miss (dart, puff, shake,
+    // the sight hidden and back) and the level never ends. The shared camera shake is switched off: each
+    // of its shakes starts a timed sequence of its own (about 100 bytes a miss), which is not this level's.
+    static FrameStats AppleOnHeadSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.AppleOnHeadLevelManager, Bramley.Game.AppleOnHeadAutoplayer>(name, Bramley.Game.AppleOnHeadScene.Definition, l =>
+        {
+            l.targetApple.tag = "Untagged";
+            Bramley.Game.CameraShake.instance.enabled = false;
+        }, 1800);
 }
