@@ -23,6 +23,7 @@ public static class Scenarios
         ("fruit belt: steady play", false, One(FruitBeltSteadyPlay)),
         ("fruit cutting: steady play", false, One(FruitCuttingSteadyPlay)),
         ("apple on head: steady play", false, One(AppleOnHeadSteadyPlay)),
+        ("weighing scale: steady play", false, One(WeighingScaleSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -222,4 +223,10 @@ public static class Scenarios
             l.targetApple.tag = "Untagged";
             Bramley.Game.CameraShake.instance.enabled = false;
         }, 1800);
+
+    // The weighing scale on its own in steady play: the built-in player carrying weights and apples to
+    // the plate, pressing check (the dial turning, the label counting up) and reset, again and again,
+    // against a target too heavy to ever reach.
+    static FrameStats WeighingScaleSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.ScaleLevelManager, Bramley.Game.WeighingScaleAutoplayer>(name, Bramley.Game.WeighingScaleScene.Definition, l => l.targetWeight = 1000, 1800);
 }
