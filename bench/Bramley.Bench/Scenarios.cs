@@ -27,6 +27,8 @@ public static class Scenarios
         ("collect apples: steady play", false, One(CollectApplesSteadyPlay)),
         ("juice filling: steady play", false, One(JuiceFillingSteadyPlay)),
         ("fruit salad: steady play", false, One(FruitSaladSteadyPlay)),
+        ("apple on head: steady play", false, One(AppleOnHeadSteadyPlay)),
+        ("weighing scale: steady play", false, One(WeighingScaleSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -262,4 +264,20 @@ public static class Scenarios
     // long warm-up, so every pooled item has been out once.
     static FrameStats FruitSaladSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.FruitSaladLevelManager, Bramley.Game.FruitSaladAutoplayer>(name, Bramley.Game.FruitSaladScene.Definition, l => l.targetCuts = int.MaxValue, 3600);
+
+    // The apple-on-head level on its own in steady play: the sight wandering and the built-in player
+    // shooting whenever it is on the apple, which is untagged so every shot is a miss (dart, puff, shake,
+    // the sight hidden and back) and the level never ends. The shared camera shake is switched off: each
+    // of its shakes starts a timed sequence of its own (about 100 bytes a miss), which is not this level's.
+    static FrameStats AppleOnHeadSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.AppleOnHeadLevelManager, Bramley.Game.AppleOnHeadAutoplayer>(name, Bramley.Game.AppleOnHeadScene.Definition, l =>
+            l.targetApple.tag = "Untagged";
+            Bramley.Game.CameraShake.instance.enabled = false;
+        }, 1800);
+
+    // The weighing scale on its own in steady play: the built-in player carrying weights and apples to
+    // the plate, pressing check (the dial turning, the label counting up) and reset, again and again,
+    // against a target too heavy to ever reach.
+    static FrameStats WeighingScaleSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.ScaleLevelManager, Bramley.Game.WeighingScaleAutoplayer>(name, Bramley.Game.WeighingScaleScene.Definition, l => l.targetWeight = 1000, 1800);
 }

@@ -19,6 +19,8 @@ public static class BuildList
         AppleSkewersScene.Definition,
         FruitSaladScene.Definition,
         PieSlicesScene.Definition,
+        AppleOnHeadScene.Definition,
+        WeighingScaleScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
