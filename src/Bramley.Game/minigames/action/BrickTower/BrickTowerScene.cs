@@ -34,16 +34,16 @@ public static class BrickTowerScene
 
     static readonly Level[] Layouts =
     {
-        new(8, new Color(1f, 0.78f, 0.62f)),
-        new(10, new Color(0.68f, 0.86f, 1f)),
-        new(12, new Color(0.8f, 0.95f, 0.7f)),
-        new(13, new Color(1f, 0.72f, 0.82f)),
-        new(14, new Color(0.86f, 0.78f, 1f)),
-        new(16, new Color(1f, 0.9f, 0.6f)),
-        new(18, new Color(0.66f, 0.94f, 0.9f)),
-        new(20, new Color(1f, 0.7f, 0.66f)),
-        new(22, new Color(0.74f, 0.8f, 1f)),
-        new(25, new Color(0.9f, 1f, 0.72f)),
+        new(12, new Color(1f, 0.78f, 0.62f)),
+        new(14, new Color(0.68f, 0.86f, 1f)),
+        new(16, new Color(0.8f, 0.95f, 0.7f)),
+        new(18, new Color(1f, 0.72f, 0.82f)),
+        new(20, new Color(0.86f, 0.78f, 1f)),
+        new(22, new Color(1f, 0.9f, 0.6f)),
+        new(25, new Color(0.66f, 0.94f, 0.9f)),
+        new(28, new Color(1f, 0.7f, 0.66f)),
+        new(30, new Color(0.74f, 0.8f, 1f)),
+        new(33, new Color(0.9f, 1f, 0.72f)),
     };
 
     public static void Build(Scene scene)

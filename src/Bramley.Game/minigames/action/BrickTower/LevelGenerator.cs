@@ -59,18 +59,7 @@ public sealed class LevelGenerator : Behaviour
         var go = Instantiate(template, transform.position, transform.rotation);
         if (lastOne && manager != null) manager.SetFinishLine(go);
 
-        // The sideways step: a third step to the same side since the last mirror is mirrored, whatever
-        // steps to the other side came between.
-        float r = Rand.Range(-range, range);
-        bool sameSide = (r >= 0f && !lastLeft) || (r < 0f && lastLeft);
-        int u = sameSide ? sameSideCount + 1 : sameSideCount;
-        if (u >= 3)
-        {
-            r = -r;
-            sameSideCount = 0;
-        }
-        else if (sameSide) sameSideCount = u;
-        lastLeft = r < 0f;
+        float r = SidewaysStep(Rand.Range(-range, range));
         var p = go.transform.position;
         p.X = lastPosX + r;
         go.transform.position = p;
@@ -117,6 +106,24 @@ public sealed class LevelGenerator : Behaviour
             finalPlaced = true;
             finalPlatformTransform = go.transform;
         }
+    }
+
+    /// <summary>
+    /// The sideways step for a drawn <paramref name="r"/>: a third step to the same side since the last
+    /// mirror is mirrored, whatever steps to the other side came between.
+    /// </summary>
+    internal float SidewaysStep(float r)
+    {
+        bool sameSide = (r >= 0f && !lastLeft) || (r < 0f && lastLeft);
+        int u = sameSide ? sameSideCount + 1 : sameSideCount;
+        if (u >= 3)
+        {
+            r = -r;
+            sameSideCount = 0;
+        }
+        else if (sameSide) sameSideCount = u;
+        lastLeft = r < 0f;
+        return r;
     }
 
     protected override void Update()

@@ -8,14 +8,17 @@ public sealed class Powerup : Behaviour
 {
     public Image barFill;
     public float effectSpeed = 0.8f;
-    public float amount = 0.26f;
-    public float removePower = 0.08f;
-    public float powerupLength = 1.6f;
+    public float amount = 0.2f;
+    public float removePower = 0.1f;
+    public float powerupLength = 1.3f;
     public float targetFill;
     public Player player;
 
     /// <summary>The fill shown, 0 to 1 (kept here too, so the bar works without a picture).</summary>
     public float fill;
+
+    /// <summary>How many times the bar has fired bullet mode.</summary>
+    public int bulletsFired;
 
     float bulletEndsAt = -1f;
 
@@ -55,6 +58,7 @@ public sealed class Powerup : Behaviour
     void StartBullet()
     {
         if (player is null || player.dead) return;
+        bulletsFired++;
         player.TriggerBullet(true);
         bulletEndsAt = Time.time + powerupLength;
     }
