@@ -70,6 +70,14 @@ public sealed class AutoplayInput
         isHolding = true;
     }
 
+    /// <summary>Moves the finger that is down to a new point (a drag); nothing when no finger is down.</summary>
+    public void Drag(Vector2 screen)
+    {
+        if (!isHolding) return;
+        engine.input.Enqueue(InputEvent.Move(Finger, screen));
+        heldAt = screen;
+    }
+
     public void Release()
     {
         if (!isHolding) return;

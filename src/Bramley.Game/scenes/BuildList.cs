@@ -21,6 +21,7 @@ public static class BuildList
         PieSlicesScene.Definition,
         AppleOnHeadScene.Definition,
         WeighingScaleScene.Definition,
+        BrickTowerScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>

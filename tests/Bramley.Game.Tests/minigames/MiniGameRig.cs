@@ -17,11 +17,16 @@ public abstract class MiniGameRig<TLevel> : IDisposable where TLevel : LevelMana
     /// <param name="levelIndex">The saved level index; 0 saves none.</param>
     /// <param name="ready">What the level must show besides being there (and, with the HUD, its intro panel waiting).</param>
     protected MiniGameRig(SceneDefinition scene, bool withHud, int levelIndex, int seed, Func<TLevel, bool> ready = null)
+        : this(scene, withHud, levelIndex, seed, ready, null) { }
+
+    /// <param name="saved">Values the level's own saved keys hold before it loads.</param>
+    protected MiniGameRig(SceneDefinition scene, bool withHud, int levelIndex, int seed, Func<TLevel, bool> ready, Action saved)
     {
         this.seed = seed;
         e = new Engine { rethrowExceptions = true };
         PlayerPrefs.Use(SavedStore.InMemory());
         if (levelIndex != 0) PlayerPrefs.SetInt("levelIndex", levelIndex);
+        saved?.Invoke();
         Rand.InitState(seed);
         e.analytics = new AnalyticsService(null);
         if (withHud)
