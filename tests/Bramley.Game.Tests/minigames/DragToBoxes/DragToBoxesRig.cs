@@ -37,9 +37,12 @@ public sealed class DragToBoxesRig : MiniGameRig<AppleDragToBoxLevel>
     /// <summary>Puts an apple somewhere, awake, to fall from there.</summary>
     public void Place(AppleDragObjectColor apple, Vector3 at)
     {
+        // Taken out of the physics world and put back: a body that had gone to sleep on the heap would
+        // otherwise hang where it was put, asleep with its old neighbours.
+        apple.rg.enabled = false;
+        apple.transform.position = at;
         apple.rg.velocity = Vector3.Zero;
-        apple.rg.position = at;
-        apple.rg.WakeUp();
+        apple.rg.enabled = true;
     }
 
     /// <summary>The next apple still lying on the table.</summary>
@@ -58,7 +61,7 @@ public sealed class DragToBoxesRig : MiniGameRig<AppleDragToBoxLevel>
         return apple.isDraging;
     }
 
-    Vector2 heldAt;
+    public Vector2 heldAt { get; private set; }
     int drops;
 
     public void MoveFinger(Vector2 to, int frames = 10)

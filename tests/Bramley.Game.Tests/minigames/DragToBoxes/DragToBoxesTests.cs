@@ -37,11 +37,10 @@ public class DragToBoxesTests
         Assert.True(rig.Grab(apple), "the press did not pick the apple up");
         Assert.True(apple.rg.isKinematic);
         // Far up the screen: the apple rises to its ceiling and slides back along it, over the crate.
-        var over = box.transform.position + new Vector3(0f, 1.5f, 0f);
-        for (int i = 0; i < 6; i++)
-            rig.MoveFinger(rig.ScreenOf(over) + (rig.ScreenOf(rig.level.transform.position) - rig.ScreenOf(rig.level.transform.position)), 8);
+        var over = box.transform.position + new Vector3(0f, DragToBoxesScene.CarryCeiling, 0f);
+        for (int i = 0; i < 6; i++) rig.MoveFinger(rig.ScreenOf(over) + (rig.heldAt - rig.ScreenOf(apple.transform.position)), 8);
         var p = apple.transform.position;
-        Assert.InRange(p.Y, 1.3f, 1.5f);
+        Assert.InRange(p.Y, DragToBoxesScene.CarryCeiling - 0.1f, DragToBoxesScene.CarryCeiling);
         Assert.InRange(p.X, box.transform.position.X - 0.3f, box.transform.position.X + 0.3f);
         Assert.InRange(p.Z, -3.74f, 0f);
         Assert.Equal(0, rig.level.applesDone);
@@ -84,7 +83,7 @@ public class DragToBoxesTests
         var box = rig.Box(apple.colorSelect);
         var home = box.transform.position;
         Assert.True(rig.Grab(apple));
-        rig.MoveFinger(rig.ScreenOf(apple.transform.position) + new Vector2(0f, 60f));
+        rig.MoveFinger(rig.ScreenOf(apple.transform.position) + new Vector2(0f, 150f));
         Assert.True(apple.transform.position.Y > 0.6f, "the apple was not lifted clear of the heap");
         // The crate is brought round the held apple, up in the air: it is inside the trigger while held.
         box.transform.position = apple.transform.position - new Vector3(0f, 0.2f, 0f);

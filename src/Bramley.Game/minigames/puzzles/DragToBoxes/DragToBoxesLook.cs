@@ -158,14 +158,16 @@ public sealed class DragToBoxesLook
     /// An apple that can be carried: a ball body about 2 × <paramref name="radius"/> across that does not
     /// roll (its mark keeps facing the player), the game's apple model and the drag piece.
     /// </summary>
-    public static void Apple(GameObject go, ColorSelect color, float radius)
+    public static void Apple(GameObject go, ColorSelect color, float radius, float ceiling)
     {
         var model = LevelKit.Apple("Model", go.transform, color);
         float k = radius / 0.45f;
         model.transform.localScale = new Vector3(k, k, k);
-        model.transform.localPosition = new Vector3(0f, -0.42f * k, 0f);
-        // Turned a little towards the camera above the table, so the sticker is seen face on.
-        model.transform.localRotation = Rotation.Euler(-28f, 0f, 0f);
+        // Turned a little towards the camera above the table, so the sticker is seen face on; turned
+        // about the body's middle, so the apple drawn is the ball that collides.
+        var turn = Rotation.Euler(30f, 0f, 0f);
+        model.transform.localRotation = turn;
+        model.transform.localPosition = -Vector3.Transform(new Vector3(0f, 0.42f * k, 0f), turn);
         go.AddComponent<SphereCollider>().radius = radius;
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = 0.2f;
@@ -175,5 +177,6 @@ public sealed class DragToBoxesLook
         var drag = go.AddComponent<AppleDragObjectColor>();
         drag.colorSelect = color;
         drag.holdOffset = new Vector3(0f, 0.18f, 0f);
+        drag.yClamp = new Vector2(drag.yClamp.X, ceiling);
     }
 }

@@ -17,7 +17,9 @@ public static class DragToBoxesScene
     public static readonly Vector3 CrateSize = new(0.84f, CrateHeight, 0.78f);
     public const float CrateWall = 0.05f;
     /// <summary>How far a crate's trigger reaches above its rim.</summary>
-    public const float TriggerOverRim = 0.35f;
+    public const float TriggerOverRim = 0.2f;
+    /// <summary>The ceiling of a carried apple: low enough that an apple seen over a crate is over it, clear of the crate's trigger.</summary>
+    public const float CarryCeiling = 1.1f;
     /// <summary>Where the crates stand before the level shuffles them (their floors on the table).</summary>
     public static readonly Vector3[] CratePlaces = { new(-0.93f, 0f, -0.5f), new(0f, 0f, -0.5f), new(0.93f, 0f, -0.5f) };
 
@@ -75,8 +77,18 @@ public static class DragToBoxesScene
         for (int i = 0; i < colours.Length; i++)
         {
             var colour = colours[i];
-            level.applesPrefabs[i] = new Prefab(DragToBoxesLook.Name(colour) + " apple", go => DragToBoxesLook.Apple(go, colour, AppleRadius));
+            level.applesPrefabs[i] = new Prefab(DragToBoxesLook.Name(colour) + " apple", go => DragToBoxesLook.Apple(go, colour, AppleRadius, CarryCeiling));
         }
+
+        var shadowLook = new Material(new Color(0.2f, 0.12f, 0.05f, 0.45f), ShaderKind.Transparent) { name = "Drop shadow", mainTexture = ProceduralTextures.SoftSpot() };
+        var shadowGo = LevelKit.Solid("Drop shadow", PrimitiveMesh.Quad, Vector3.Zero, Vector3.One, new Vector3(90f, 0f, 0f), shadowLook);
+        var shadow = shadowGo.GetComponent<MeshRenderer>();
+        shadow.enabled = false;
+        var drop = levelGo.AddComponent<AppleDropShadow>();
+        drop.level = level;
+        drop.shadow = shadow;
+        drop.crateSize = CrateSize;
+        drop.crateFloor = CrateWall;
 
         var confetti = new GameObject("End confetti");
         confetti.transform.position = new Vector3(0f, 0.8f, -0.8f);
