@@ -72,11 +72,17 @@ public sealed class AutoplayInput
 
     /// <summary>Moves the finger that is down to a new point (a drag); nothing when no finger is down.</summary>
     public void Drag(Vector2 screen)
+
+    /// <summary>Moves the held finger to <paramref name="screen"/>, as a drag does; nothing while no finger is down.</summary>
+    public void MoveTo(Vector2 screen)
     {
         if (!isHolding) return;
         engine.input.Enqueue(InputEvent.Move(Finger, screen));
         heldAt = screen;
     }
+
+    /// <summary>Where the held finger is now.</summary>
+    public Vector2 heldPosition => heldAt;
 
     public void Release()
     {

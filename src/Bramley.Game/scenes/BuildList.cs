@@ -22,6 +22,7 @@ public static class BuildList
         AppleOnHeadScene.Definition,
         WeighingScaleScene.Definition,
         BrickTowerScene.Definition,
+        DragToBoxesScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
