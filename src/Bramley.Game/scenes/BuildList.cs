@@ -12,6 +12,7 @@ public static class BuildList
         ApplePieScene.Definition,
         FruitCuttingScene.Definition,
         FruitBeltScene.Definition,
+        FaultyBasketsScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
