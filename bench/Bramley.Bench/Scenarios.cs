@@ -22,6 +22,7 @@ public static class Scenarios
         ("apple pie: steady play", false, One(ApplePieSteadyPlay)),
         ("fruit belt: steady play", false, One(FruitBeltSteadyPlay)),
         ("fruit cutting: steady play", false, One(FruitCuttingSteadyPlay)),
+        ("faulty baskets: steady play", false, One(FaultyBasketsSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -210,4 +211,9 @@ public static class Scenarios
     // reaches; a long warm-up, so every pooled piece has been out once.
     static FrameStats FruitCuttingSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.FruitNinjaLevel, Bramley.Game.FruitCuttingAutoplayer>(name, Bramley.Game.FruitCuttingScene.Definition, l => l.targetApplesCount = int.MaxValue, 18000);
+
+    // The faulty baskets level on its own in steady play: the built-in player holding baskets, the
+    // rings filling, the baskets sliding out, reshuffled and back, stage after stage with no end.
+    static FrameStats FaultyBasketsSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.FaultBasketLevelManager, Bramley.Game.FaultyBasketsAutoplayer>(name, Bramley.Game.FaultyBasketsScene.Definition, l => l.targetTotalBaskets = int.MaxValue, 3600);
 }

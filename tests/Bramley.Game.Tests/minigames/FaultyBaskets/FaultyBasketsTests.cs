@@ -42,6 +42,7 @@ public class FaultyBasketsTests
         Assert.Equal(0, rig.level.doneFaultBaskets);
         Assert.Equal(1f, rig.ui.slider.value);
         Assert.True(bad.detectParticles.isPlaying);
+        Assert.Same(bad.foundSprite, bad.judgeMark.sprite);
         Assert.Equal(3, rig.ui.currentLivesCount);
 
         // Out past the edges a second later, then back in the same slots, shuffled.
@@ -50,7 +51,7 @@ public class FaultyBasketsTests
         rig.AwaitDeal();
         rig.Until(() => rig.level.baskets.All(b => b.settled), 2f, "the baskets never came to rest");
         Assert.Equal(slots, Slots(rig));
-        Assert.All(rig.level.baskets, b => Assert.False(b.done || b.progressImage.gameObject.activeSelf));
+        Assert.All(rig.level.baskets, b => Assert.False(b.done || b.progressImage.gameObject.activeSelf || b.judgeMark.gameObject.activeSelf));
         Assert.Equal(0f, rig.ui.slider.value);
         rig.Release(rig.Counter());
     }
@@ -79,6 +80,8 @@ public class FaultyBasketsTests
         Assert.Equal(1, rig.level.doneFaultBaskets);
         Assert.Equal(0, rig.level.doneTotalBaskets);
         Assert.Equal(sound.ringWrong, sound.progressImage.color);
+        Assert.True(sound.judgeMark.gameObject.activeSelf);
+        Assert.Same(sound.wrongSprite, sound.judgeMark.sprite);
         rig.Release(rig.ScreenOfBasket(sound));
         Assert.True(sound.progressImage.gameObject.activeSelf, "a judged basket's ring went out on release");
         rig.AwaitDeal();

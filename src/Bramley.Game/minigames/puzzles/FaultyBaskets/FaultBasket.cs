@@ -24,6 +24,10 @@ public class FaultBasket : Behaviour
     /// <summary>The dim track under the ring, shown and hidden with it.</summary>
     public Image progressBack;
 
+    /// <summary>The mark in the ring once judged: a check for a bad basket found, a cross for a sound one judged bad.</summary>
+    public Image judgeMark;
+    public Sprite foundSprite, wrongSprite;
+
     /// <summary>The camera that places the ring over the basket on the screen.</summary>
     public Camera ringCamera;
 
@@ -113,6 +117,12 @@ public class FaultBasket : Behaviour
                     progressImage.fillAmount = 1f;
                     progressImage.color = good ? ringFound : ringWrong;
                 }
+                if (judgeMark != null)
+                {
+                    judgeMark.sprite = good ? foundSprite : wrongSprite;
+                    judgeMark.color = good ? ringFound : ringWrong;
+                    judgeMark.gameObject.SetActive(true);
+                }
                 if (good && detectParticles != null)
                 {
                     detectParticles.transform.position = aimPoint;
@@ -130,6 +140,8 @@ public class FaultBasket : Behaviour
     {
         if (progressImage != null) progressImage.gameObject.SetActive(show);
         if (progressBack != null) progressBack.gameObject.SetActive(show);
+        // The mark shows only once the basket is judged, and goes with the ring.
+        if (judgeMark != null && (!show || !done)) judgeMark.gameObject.SetActive(false);
         if (show) PlaceRing();
     }
 
@@ -141,5 +153,6 @@ public class FaultBasket : Behaviour
         var at = Canvas.WorldToCanvasPoint(cam, transform.position + ringOffset);
         progressImage.rectTransform.anchoredPosition = at;
         if (progressBack != null) progressBack.rectTransform.anchoredPosition = at;
+        if (judgeMark != null) judgeMark.rectTransform.anchoredPosition = at;
     }
 }

@@ -32,7 +32,10 @@ public sealed class FaultBasketLevelManager : LevelManager
 
     bool paused;
 
-    static readonly WaitForSeconds OneSecond = new(1f);
+    /// <summary>The deal's waits: after the judgement, and while the baskets are out.</summary>
+    const float DealWait = 1f;
+    int dealStep;
+    float dealClock;
 
     protected override void Start()
     {
@@ -79,6 +82,8 @@ public sealed class FaultBasketLevelManager : LevelManager
 
     protected override void Update()
     {
+        if (dealStep != 0) AdvanceDeal();
+
         // Presses register whether or not the level is playing; the baskets count them only while it is.
         int touches = Input.touchCount;
         for (int i = 0; i < touches; i++)
@@ -129,7 +134,7 @@ public sealed class FaultBasketLevelManager : LevelManager
                 LevelCompleted();
                 return;
             }
-            StartCoroutine(ResetBaskets());
+            ResetBaskets();
             return;
         }
 
@@ -139,27 +144,50 @@ public sealed class FaultBasketLevelManager : LevelManager
         CameraShake.instance?.ShakeItIEnumerator();
         UIManager.instance?.DecreaseLive();
         // The bad baskets already found in this stage stay counted.
-        StartCoroutine(ResetBaskets());
+        ResetBaskets();
     }
 
-    /// <summary>The baskets slide out, are reshuffled behind the edges and slide back in.</summary>
-    IEnumerator ResetBaskets()
+    /// <summary>
+    /// The deal: a second after the judgement the baskets slide out, a second later they are turned and
+    /// reshuffled out of sight, and the frame after that they slide back in. Stepped in the frame loop,
+    /// so a deal costs no allocation.
+    /// </summary>
+    void ResetBaskets()
     {
         dealing = true;
-        yield return OneSecond;
-        isPlaying = false;
-        for (int i = 0; i < baskets.Length; i++) baskets[i].MoveOut();
-        AudioManager.instance?.PlayRandomized("swoosh");
-        yield return OneSecond;
-        for (int i = 0; i < baskets.Length; i++) baskets[i].Stop();
-        ShufflePositions();
-        yield return null;
-        for (int i = 0; i < baskets.Length; i++) baskets[i].MoveIN();
-        // A fresh stage starts with an empty bar.
-        if (doneFaultBaskets == 0) UIManager.instance?.UpdateSliderVale(0f);
-        dealing = false;
-        // The timer or the last life may have ended the level during the deal: then it stays ended.
-        if (!levelHasEnded && !paused) isPlaying = true;
+        dealStep = 1;
+        dealClock = 0f;
+    }
+
+    void AdvanceDeal()
+    {
+        if (dealStep == 3)
+        {
+            for (int i = 0; i < baskets.Length; i++) baskets[i].MoveIN();
+            // A fresh stage starts with an empty bar.
+            if (doneFaultBaskets == 0) UIManager.instance?.UpdateSliderVale(0f);
+            dealStep = 0;
+            dealing = false;
+            // The timer or the last life may have ended the level during the deal: then it stays ended.
+            if (!levelHasEnded && !paused) isPlaying = true;
+            return;
+        }
+        dealClock += Time.deltaTime;
+        if (dealClock < DealWait) return;
+        dealClock = 0f;
+        if (dealStep == 1)
+        {
+            isPlaying = false;
+            for (int i = 0; i < baskets.Length; i++) baskets[i].MoveOut();
+            AudioManager.instance?.PlayRandomized("swoosh");
+            dealStep = 2;
+        }
+        else
+        {
+            for (int i = 0; i < baskets.Length; i++) baskets[i].Stop();
+            ShufflePositions();
+            dealStep = 3;
+        }
     }
 
     /// <summary>For each basket in order, swap its place with that of a basket drawn at random.</summary>

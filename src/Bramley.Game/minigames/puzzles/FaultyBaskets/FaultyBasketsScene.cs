@@ -27,7 +27,7 @@ public static class FaultyBasketsScene
     static readonly Vector3 PressBoxSize = new(0.92f, 0.75f, 0.92f);
 
     /// <summary>The ring's size on the canvas, in canvas units.</summary>
-    const float RingSize = 250f;
+    const float RingSize = 250f, MarkSize = 130f;
 
     static void Build(Scene scene)
     {
@@ -52,6 +52,8 @@ public static class FaultyBasketsScene
 
         var ringSprite = Sprite.Create("Ring", SpriteShape.Ring);
         ringSprite.thickness = 0.2f;
+        var check = Sprite.Create("Check", SpriteShape.Check);
+        var cross = Sprite.Create("Cross", SpriteShape.Cross);
         var canvasGo = new GameObject("Basket rings", null, true);
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.sortingOrder = 4;
@@ -105,8 +107,14 @@ public static class FaultyBasketsScene
             fill.fillClockwise = true;
             fill.fillAmount = 0f;
             basket.progressImage = fill;
+            var mark = HudKit.Ui("Mark " + (i + 1), canvasGo.transform, HudKit.BottomLeft, Vector2.Zero, new Vector2(MarkSize, MarkSize), HudKit.Centre);
+            basket.judgeMark = HudKit.Picture(mark, check, Color.white);
+            HudKit.Soft(mark, 5f);
+            basket.foundSprite = check;
+            basket.wrongSprite = cross;
             back.SetActive(false);
             ring.SetActive(false);
+            mark.SetActive(false);
             level.baskets[i] = basket;
         }
 
