@@ -29,6 +29,7 @@ public static class Scenarios
         ("fruit salad: steady play", false, One(FruitSaladSteadyPlay)),
         ("apple on head: steady play", false, One(AppleOnHeadSteadyPlay)),
         ("weighing scale: steady play", false, One(WeighingScaleSteadyPlay)),
+        ("faulty baskets: steady play", false, One(FaultyBasketsSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -280,4 +281,9 @@ public static class Scenarios
     // against a target too heavy to ever reach.
     static FrameStats WeighingScaleSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.ScaleLevelManager, Bramley.Game.WeighingScaleAutoplayer>(name, Bramley.Game.WeighingScaleScene.Definition, l => l.targetWeight = 1000, 1800);
+
+    // The faulty baskets level on its own in steady play: the built-in player holding baskets, the
+    // rings filling, the baskets sliding out, reshuffled and back, stage after stage with no end.
+    static FrameStats FaultyBasketsSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.FaultBasketLevelManager, Bramley.Game.FaultyBasketsAutoplayer>(name, Bramley.Game.FaultyBasketsScene.Definition, l => l.targetTotalBaskets = int.MaxValue, 3600);
 }

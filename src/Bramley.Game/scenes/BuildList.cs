@@ -23,6 +23,7 @@ public static class BuildList
         WeighingScaleScene.Definition,
         BrickTowerScene.Definition,
         DragToBoxesScene.Definition,
+        FaultyBasketsScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
