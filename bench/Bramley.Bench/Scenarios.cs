@@ -272,6 +272,7 @@ public static class Scenarios
     // of its shakes starts a timed sequence of its own (about 100 bytes a miss), which is not this level's.
     static FrameStats AppleOnHeadSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.AppleOnHeadLevelManager, Bramley.Game.AppleOnHeadAutoplayer>(name, Bramley.Game.AppleOnHeadScene.Definition, l =>
+        {
             l.targetApple.tag = "Untagged";
             Bramley.Game.CameraShake.instance.enabled = false;
         }, 1800);

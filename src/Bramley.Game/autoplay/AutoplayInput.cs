@@ -70,9 +70,6 @@ public sealed class AutoplayInput
         isHolding = true;
     }
 
-    /// <summary>Moves the finger that is down to a new point (a drag); nothing when no finger is down.</summary>
-    public void Drag(Vector2 screen)
-
     /// <summary>Moves the held finger to <paramref name="screen"/>, as a drag does; nothing while no finger is down.</summary>
     public void MoveTo(Vector2 screen)
     {

@@ -20,7 +20,11 @@ public sealed class Soak
     /// <summary>Game seconds without a level ending after which the run counts as stalled.</summary>
     public const double StallSeconds = 600;
 
-    /// <summary>The most the managed heap may grow from after the first level to the end.</summary>
+    /// <summary>
+    /// The most the managed heap may grow from the second pass through the levels to the last one. Each
+    /// pass is judged by the median of the heap at the end of each of its levels, so what one level
+    /// happens to hold does not count as growth.
+    /// </summary>
     public const double MemoryGrowthLimit = 0.10;
 
     /// <summary>Error lines the game writes by its own rules when the time server fails; expected under the faults.</summary>
@@ -41,6 +45,7 @@ public sealed class Soak
     readonly Action<LogEntry> onLog;
     readonly Action<ProgressionStatus, string> onEvent;
     readonly List<double> changes;
+    readonly List<long> heapAtLevelEnd = new();
     readonly SortedDictionary<string, int> errorTexts = new(StringComparer.Ordinal);
     readonly int[] faultCounts = new int[4];
     long lastEndFrame;
@@ -59,6 +64,9 @@ public sealed class Soak
     public bool stalled { get; private set; }
     public long heapAfterFirstLevel { get; private set; }
     public long heapAtEnd { get; private set; }
+    /// <summary>The median heap at the ends of the levels of the second pass and of the last pass; 0 when the run was too short to have both.</summary>
+    public long heapSecondPass { get; private set; }
+    public long heapLastPass { get; private set; }
     public IReadOnlyList<double> levelChangeMs => changes;
 
     Soak(Engine engine, int levels, EmbeddedTimeService timeService, Func<double> wallMs)
@@ -118,8 +126,9 @@ public sealed class Soak
             // Measured between frames, not inside the game's own callback.
             measureHeap = false;
             long heap = ManagedHeap();
+            heapAtLevelEnd.Add(heap);
             if (heapAfterFirstLevel == 0) heapAfterFirstLevel = heap;
-            Log.Info($"Soak: {played} level(s) over; managed heap {Mb(heap)}");
+            if (played == 1 || played % 100 == 0) Log.Info($"Soak: {played} level(s) over; managed heap {Mb(heap)}");
         }
         TimeLevelChange();
         if (engine.timeAsDouble >= nextFaultAt) PickFault();
@@ -139,7 +148,7 @@ public sealed class Soak
         if (status == ProgressionStatus.Complete) won++;
         else lost++;
         lastEndFrame = engine.frameCount;
-        if (played == 1 || played % 100 == 0) measureHeap = true;
+        measureHeap = true;
     }
 
     void TimeLevelChange()
@@ -182,7 +191,30 @@ public sealed class Soak
 
     static string Mb(long bytes) => $"{bytes / (1024.0 * 1024.0):0.0} MB";
 
-    public double memoryGrowth => heapAfterFirstLevel > 0 ? (heapAtEnd - heapAfterFirstLevel) / (double)heapAfterFirstLevel : 0;
+    /// <summary>
+    /// Growth of the heap from the second pass through the levels to the last: the first pass also fills
+    /// what every later visit shares (meshes, sounds, compiled code), so it is not the baseline. Zero
+    /// when the run was shorter than three passes and growth cannot be told from one level's noise.
+    /// </summary>
+    public double memoryGrowth => heapSecondPass > 0 ? (heapLastPass - heapSecondPass) / (double)heapSecondPass : 0;
+
+    /// <summary>How many levels a run needs before its memory is judged: three passes through the levels.</summary>
+    public static int LevelsToJudgeMemory => 3 * LevelScenes();
+
+    void JudgeMemory()
+    {
+        int pass = LevelScenes();
+        if (heapAtLevelEnd.Count < 3 * pass) return;
+        heapSecondPass = Median(heapAtLevelEnd, pass, pass);
+        heapLastPass = Median(heapAtLevelEnd, heapAtLevelEnd.Count - pass, pass);
+    }
+
+    static long Median(List<long> values, int start, int count)
+    {
+        var part = values.GetRange(start, count);
+        part.Sort();
+        return part[count / 2];
+    }
 
     /// <summary>The reasons the soak failed; empty when it passed.</summary>
     public List<string> failures
@@ -214,6 +246,7 @@ public sealed class Soak
                 timeService.forcedAnswer = null;
             }
             heapAtEnd = ManagedHeap();
+            JudgeMemory();
         }
         var r = new StringBuilder();
         r.Append($"soak: {played} levels played ({won} won, {lost} lost) in {engine.timeAsDouble:0} s of play\n");
@@ -221,7 +254,10 @@ public sealed class Soak
         foreach (var kv in errorTexts) r.Append($"soak:   {kv.Value} × {kv.Key}\n");
         if (timeService != null)
             r.Append($"soak: time server asked {timeService.requests} times; moods drawn: well {faultCounts[0]}, down {faultCounts[1]}, slow {faultCounts[2]}, garbage {faultCounts[3]}\n");
-        r.Append($"soak: managed heap {Mb(heapAfterFirstLevel)} after the first level, {Mb(heapAtEnd)} at the end ({memoryGrowth:+0.0%;-0.0%})");
+        r.Append($"soak: managed heap {Mb(heapAfterFirstLevel)} after the first level, {Mb(heapAtEnd)} at the end; ");
+        r.Append(heapSecondPass > 0
+            ? $"median at a level's end {Mb(heapSecondPass)} in the second pass, {Mb(heapLastPass)} in the last ({memoryGrowth:+0.0%;-0.0%})"
+            : $"growth not judged (fewer than {LevelsToJudgeMemory} levels)");
         if (workingSet > 0) r.Append($"; working set {Mb(workingSet)}, peak {Mb(peakWorkingSet)}");
         r.Append('\n');
         if (changes.Count > 0)

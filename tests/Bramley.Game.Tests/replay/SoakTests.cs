@@ -58,7 +58,35 @@ public class SoakTests
         Assert.Equal(0, o.soak.unexpectedErrorLines);
         Assert.True(o.soak.player.strayTaps > 0);
         Assert.True(o.soak.heapAfterFirstLevel > 0 && o.soak.heapAtEnd > 0);
+        Assert.True(o.soak.heapSecondPass > 0 && o.soak.heapLastPass > 0, "twelve levels of two scenes are enough to judge memory");
         Assert.True(o.soak.levelChangeMs.Count >= 11);
+    }
+
+    /// <summary>Keeps a quarter of a megabyte more every ten seconds of play, as a leak would.</summary>
+    sealed class Leaky : Behaviour
+    {
+        readonly List<byte[]> kept = new();
+        float next;
+
+        protected internal override void Update()
+        {
+            if (Time.time < next) return;
+            next = Time.time + 10f;
+            kept.Add(new byte[256 * 1024]);
+        }
+    }
+
+    [Fact]
+    public void A_soak_whose_heap_keeps_growing_fails_on_memory_and_the_noise_of_one_level_does_not()
+    {
+        var o = Run(levels: 12, seed: 4, afterLoad: () => new GameObject("leaky").AddComponent<Leaky>());
+        Assert.Contains(o.soak.failures, f => f.StartsWith("the managed heap grew"));
+        Assert.Contains("soak: FAILED", o.report);
+
+        // Too short a run to tell growth from which level happens to be loaded: not judged.
+        var brief = Run(levels: 3, seed: 4, afterLoad: () => new GameObject("leaky").AddComponent<Leaky>());
+        Assert.DoesNotContain(brief.soak.failures, f => f.StartsWith("the managed heap grew"));
+        Assert.Contains("growth not judged", brief.report);
     }
 
     [Fact]

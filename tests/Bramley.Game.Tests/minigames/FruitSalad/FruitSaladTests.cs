@@ -232,9 +232,8 @@ public class FruitSaladTests
             mover.boards = new[] { segment };
             return mover;
         }
-        Log.ClearRecent();
-        Rand.InitState(1);
         using var e = new Engine { rethrowExceptions = true };
+        Rand.InitState(1);
         e.Scenes.SetBuildList(new[] { scene });
         SceneManager.LoadScene(0);
         e.StepFrames(3);

@@ -47,7 +47,7 @@ public sealed class BrickTowerAutoplayer : Behaviour, ILevelAutoplayer
         {
             if (pathStep < pathLength)
             {
-                input.Drag(input.ScreenOfCanvas(new Vector2(path[pathStep], CanvasY)));
+                input.MoveTo(input.ScreenOfCanvas(new Vector2(path[pathStep], CanvasY)));
                 pathStep++;
                 return;
             }
