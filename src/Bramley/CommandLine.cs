@@ -55,6 +55,7 @@ public static class CommandLine
         if (o.soak > 0 && !o.headless) throw new UsageException("--soak needs --headless");
         if (o.soak > 0 && o.script != null) throw new UsageException("--soak plays by itself; drop --script");
         if (o.headless && o.screenshot != null) throw new UsageException("--screenshot needs the window (drop --headless)");
+        if ((o.width > 0) != (o.height > 0)) throw new UsageException("give --width and --height together");
         return o;
     }
 

@@ -14,7 +14,7 @@ public sealed class GameOptions
     public string script;
     public string record;
     public string screenshot;
-    public int width = 540, height = 960;
+    public int width, height;   // 0: fit the screen
     public bool fullscreen;
     public string timeServer;
     public DateTimeOffset? clock;

@@ -52,8 +52,10 @@ public static class GameRunner
         int seed = o.seed ?? script?.seed ?? (o.headless ? 1 : Environment.TickCount);
         Rand.InitState(seed);
         engine.urlOpener = o.headless ? new LoggedUrlOpener() : new DesktopUrlOpener();
+        bool firstStart = !File.Exists(Path.Combine(dataDir, SavedStore.FileName));
         using var store = SavedStore.Open(dataDir);
         PlayerPrefs.Use(store);
+        if (firstStart) Log.Info($"First start: your progress is kept in {dataDir}");
         // A run keeps only a short memory of its log lines and events; the files have them all.
         Log.recentLimit = 256;
         engine.analytics = new AnalyticsService(dataDir) { recentLimit = 64 };

@@ -49,7 +49,7 @@ public sealed class HostWithoutDeviceTests
         {
             // The silent stand-in keeps a voice playing for the clip's length, as a player would hear it.
             Assert.True(audio.IsPlaying(voice));
-            Assert.True(Log.Contains("No sound device; sound is off", LogLevel.Info));
+            Assert.Contains(Log.Recent(), l => l.level == LogLevel.Info && l.text.EndsWith("; the game plays silently", StringComparison.Ordinal));
             Assert.Equal("beep", silent.Played[^1].clip);
             Assert.True(silent.paused);
         }

@@ -23,7 +23,7 @@ public sealed class ShowcaseWindowTests : IDisposable
     public void The_executable_draws_the_showcase_into_its_screenshot()
     {
         string shot = Path.Combine(dir, "shots", "showcase.png");
-        using var game = new GameProcess("--scene", "Showcase", "--frames", "20", "--screenshot", shot, "--data-dir", dir);
+        using var game = new GameProcess("--scene", "Showcase", "--frames", "20", "--width", "540", "--height", "960", "--screenshot", shot, "--data-dir", dir);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60), out int code), "the game did not stop after 20 frames:\n" + game.Output);
         Assert.True(code == 0, $"exit code {code}:\n{game.Output}");
         Assert.True(File.Exists(shot), "no screenshot:\n" + game.Output);

@@ -20,6 +20,7 @@ internal static class HudBuilder
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = 10;
         var ui = root.AddComponent<UIManager>();
+        root.AddComponent<EscapeKey>();
         ui.canvasRef = canvas;
         ui.canvasCam = canvasCam;
         var t = root.transform;

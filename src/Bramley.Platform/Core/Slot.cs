@@ -13,7 +13,11 @@ public struct Slot<T> where T : EngineObject
         get
         {
             var e = Engine.CurrentOrNull;
-            return e?.slots.Get(SlotIndex<T>.index) is T v && !v.destroyed ? v : null;
+            if (e?.slots.Get(SlotIndex<T>.index) is not T v) return null;
+            if (!v.destroyed) return v;
+            // Let go of it, so an unloaded scene is not kept in memory through its registration.
+            e.slots.Set(SlotIndex<T>.index, null);
+            return null;
         }
         set => Engine.Current.slots.Set(SlotIndex<T>.index, value);
     }

@@ -3,7 +3,7 @@ namespace Bramley.Platform;
 /// <summary>What the command line asked of a host.</summary>
 public sealed class HostOptions
 {
-    public int width = 540, height = 960;
+    public int width, height;   // 0: fit the screen
     public bool fullscreen;
     /// <summary>Stop after this many frames (0: no limit).</summary>
     public long frames;

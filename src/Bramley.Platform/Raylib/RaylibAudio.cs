@@ -54,12 +54,17 @@ public sealed class RaylibAudio : IAudioBackend
     public RaylibAudio(SilentAudio fallback = null)
     {
         this.fallback = fallback ?? new SilentAudio();
+        if (!SoundDevice.Present())
+        {
+            Log.Info("No sound device found; the game plays silently");
+            return;
+        }
         Raylib.InitAudioDevice();
         device = Raylib.IsAudioDeviceReady();
         if (!device)
         {
             Raylib.CloseAudioDevice();
-            Log.Info("No sound device; sound is off");
+            Log.Info("No sound device could be opened; the game plays silently");
         }
         else Raylib.SetMasterVolume(1f);
     }

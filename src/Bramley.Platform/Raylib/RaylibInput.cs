@@ -38,6 +38,7 @@ internal sealed class RaylibInput : IDisposable
     readonly QuickClicks quick = QuickClicks.TryOpen();
     bool mouseHeld, tappedLastPoll, swallowing;
     Vector2 mouseLast;
+    TouchSlop slop;
     readonly int[] touchIds = new int[MaxTouch];
     readonly bool[] touchHeld = new bool[MaxTouch];
     readonly Vector2[] touchLast = new Vector2[MaxTouch];
@@ -119,6 +120,7 @@ internal sealed class RaylibInput : IDisposable
             {
                 mouseHeld = true;
                 mouseLast = box.WindowToScreen(window);
+                slop.Press(mouseLast);
                 input.Enqueue(InputEvent.Down(0, mouseLast));
             }
             else if (!down && pressed > 0 && released > 0 && Raylib.IsCursorOnScreen() && box.Contains(window))
@@ -131,7 +133,8 @@ internal sealed class RaylibInput : IDisposable
             }
             return;
         }
-        var p = box.WindowToScreen(window);
+        // A wobble within the slop is no move, so a click stays a tap (real touch points keep their own).
+        var p = slop.Filter(box.WindowToScreen(window), TouchSlop.RadiusFor(box.width));
         if (!down)
         {
             mouseHeld = false;

@@ -84,6 +84,26 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>
+    /// The game is paused while its window is in the background: the view dims and says so, so the
+    /// game never looks as if it had frozen.
+    /// </summary>
+    public void DrawPausedSign(in Letterbox view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(view.x, view.bottomFromWindowBottom, view.width, view.height);
+        Batch.Flat(1080, 1920);
+        float upp = 1080f / Math.Max(1, view.width);
+        shapes.Begin(new Basis(Vector3.Zero, Vector3.UnitX, Vector3.UnitY), upp, 0);
+        shapes.Box(new Rect(0, 0, 1080, 1920), new Color(0.05f, 0.06f, 0.09f, 0.55f));
+        shapes.RoundedBox(new Rect(290, 880, 500, 160), 48f, new Color(1f, 1f, 1f, 0.92f));
+        text.DrawAt("Paused", 96f, new Vector2(540, 960), TextAnchor.MiddleCenter, 1f, new Color(0.16f, 0.18f, 0.24f, 1f));
+        shapes.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     /// <summary>Live cameras, texture targets and screen ones each by depth (stable for equal depths).</summary>
     void SortCameras()
     {

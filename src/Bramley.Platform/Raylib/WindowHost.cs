@@ -49,7 +49,7 @@ public sealed class WindowHost : IGameHost
     public readonly List<string> screenshots = new();
 
     RaylibInput input;
-    bool hadFocus, focusPaused, inspectPaused, f12;
+    bool hadFocus, focusPaused, inspectPaused, f12, closeRequested;
     float timeScaleBeforeBlur = 1f;
 
     public int Run(Engine engine, HostOptions options)
@@ -65,11 +65,22 @@ public sealed class WindowHost : IGameHost
 
         GameFont.FinishPreparing();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(90, options.width), Math.Max(160, options.height), title);
+        // Opened hidden, sized to the screen and centred, then shown.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Math.Max(90, options.width > 0 ? options.width : 540), Math.Max(160, options.height > 0 ? options.height : 960), title);
+        if (!Raylib.IsWindowReady())
+        {
+            // The display refused the window or no OpenGL context could be made; going on would crash.
+            Log.Error("No window can be opened: the display refused the window or its OpenGL context");
+            GameFont.DiscardPrepared();
+            return 2;
+        }
+        FitToScreen(options);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetTargetFPS(0);   // paced here, polling input while waiting
+        closeRequested = false;
 
         IAudioBackend before = engine.audio;
         RaylibAudio sound = null;
@@ -109,7 +120,7 @@ public sealed class WindowHost : IGameHost
         double lastStart = 0;
         long frames = 0;
         bool shotTaken = false;
-        while (!Raylib.WindowShouldClose() && !Application.quitRequested)
+        while (!closeRequested && !Application.quitRequested)
         {
             if (options.frames > 0 && frames >= options.frames) break;
             if (options.seconds > 0 && engine.realtimeAsDouble >= options.seconds - 1e-9) break;
@@ -138,6 +149,7 @@ public sealed class WindowHost : IGameHost
             double drawStart = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             renderer.Draw(engine, box);
+            if (focusPaused) renderer.DrawPausedSign(box);
             Rlgl.DrawRenderBatchActive();
             double drawEnd = clock.Elapsed.TotalSeconds;
 
@@ -166,7 +178,7 @@ public sealed class WindowHost : IGameHost
             lastUpdateMilliseconds = (drawStart - start) * 1000.0;
             lastDrawMilliseconds = (drawEnd - drawStart) * 1000.0;
             lastPresentMilliseconds = (end - presentStart) * 1000.0;
-            Raylib.PollInputEvents();
+            Poll();
             input.Read(engine.input, box);
             Wait(engine, clock, start, box);
         }
@@ -223,6 +235,36 @@ public sealed class WindowHost : IGameHost
         }
     }
 
+    /// <summary>
+    /// Reads the window's events. Raylib clears the close request at every poll, and the frame wait polls
+    /// many times a frame, so a close request (the title bar's button, Alt+F4) is kept here as soon as
+    /// it is seen: otherwise the next poll would lose it.
+    /// </summary>
+    void Poll()
+    {
+        Raylib.PollInputEvents();
+        if (Raylib.WindowShouldClose()) closeRequested = true;
+    }
+
+    /// <summary>
+    /// Sizes the window to the screen. Without a size asked for, it is the largest portrait 9:16 window
+    /// that fits the monitor less room for panels and the title bar, at most 540 x 960 (the game's own
+    /// size; larger screens may go full screen with F11). A size asked for that does not fit is reduced,
+    /// keeping its shape, and says so.
+    /// </summary>
+    void FitToScreen(HostOptions options)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var (w, h, reduced) = WindowFit.Choose(options.width, options.height, mw, mh);
+        if (reduced) Log.Info($"The window asked for, {options.width} x {options.height}, does not fit the {mw} x {mh} screen; opening it at {w} x {h}");
+        Raylib.SetWindowSize(w, h);
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + Math.Max(0, (mh - h) / 2));
+        Log.Info($"Window {w} x {h} on a {mw} x {mh} screen");
+    }
+
     /// <summary>Waits for the next frame, polling window events every millisecond so no quick click is missed.</summary>
     void Wait(Engine engine, Stopwatch clock, double start, in Letterbox box)
     {
@@ -235,7 +277,7 @@ public sealed class WindowHost : IGameHost
             if (left <= 0) break;
             if (left > 0.0015) Thread.Sleep(1);
             else Thread.Yield();
-            Raylib.PollInputEvents();
+            Poll();
             input.Read(engine.input, box);
         }
     }

@@ -1,5 +1,13 @@
 namespace Bramley.Game.Tests.replay;
 
+/// <summary>The soak measures the process's managed heap, so nothing else may run beside it.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AloneInTheProcess
+{
+    public const string Name = "alone in the process";
+}
+
+[Collection(AloneInTheProcess.Name)]
 public class SoakTests
 {
     /// <summary>Throws from its first update: a level fault the soak must catch and report.</summary>
