@@ -200,7 +200,7 @@ public sealed class PressingFactoryLevelManager : LevelManager
                 return;
             case 2:
                 held += Time.deltaTime;
-                if (held < HoldTime - 1e-6f) return;
+                if (held < (pressWait != null ? pressWait.seconds : HoldTime) - 1e-6f) return;
                 strokePhase = 3;
                 time = 0f;
                 goto case 3;

@@ -113,14 +113,14 @@ public static class PressingFactoryScene
         var frame = new GameObject("Belt frame").transform;
         float from = SpawnX - 1.2f, length = BeltEndX - from, mid = (from + BeltEndX) * 0.5f;
         var surface = LevelKit.Solid("Belt", PrimitiveMesh.Plane, new Vector3(mid, BeltTop, 0f), new Vector3(length / 10f, 1f, BeltDepth / 10f), look.belt, frame);
-        // The ribs run across the belt (the texture's bands lie along v); turned a quarter, they scroll along +X with the objects.
+        // The ribs run across the belt (the texture's bands lie along v); turned a quarter, v runs along +X, and a falling offset carries them that way with the objects.
         surface.transform.localRotation = Rotation.Euler(0f, 90f, 0f);
         surface.transform.localScale = new Vector3(BeltDepth / 10f, 1f, length / 10f);
         const float repeat = 2.4f;
         look.belt.mainTextureScale = new Vector2(1f, length / repeat);
         var scroll = surface.AddComponent<MaterialOffsetAnimation>();
         scroll.materialIndex = 0;
-        scroll.speed = new Vector2(0f, RideSpeed / repeat);
+        scroll.speed = new Vector2(0f, -RideSpeed / repeat);
         look.BeltFrame(frame, mid, length, BeltTop, BeltDepth);
         look.Feeder(frame, new Vector3(SpawnX + 0.45f, BeltTop, 0f), BeltDepth);
     }
