@@ -135,7 +135,7 @@ public sealed class PressingFactoryLook
         for (int i = -1; i <= 1; i++) Window(hall, new Vector3(i * 2.6f, 5.1f, wallZ - 0.02f), new Vector2(1.8f, 2.2f));
         // The sign over the press: the factory's name and an apple with its mark.
         var sign = new GameObject("Sign", hall).transform;
-        sign.localPosition = new Vector3(0f, 3.25f, wallZ - 0.15f);
+        sign.localPosition = new Vector3(-0.5f, 3.25f, wallZ - 0.15f);
         LevelKit.Solid("Board", PrimitiveMesh.Cube, new Vector3(0f, 0.42f, 0f), new Vector3(3.4f, 0.78f, 0.08f), signBoard, sign);
         LevelKit.Solid("Edge", PrimitiveMesh.Cube, new Vector3(0f, 0.42f, 0.02f), new Vector3(3.52f, 0.9f, 0.06f), wallTrim, sign);
         var label = new GameObject("Name", sign);
@@ -155,7 +155,7 @@ public sealed class PressingFactoryLook
         LevelKit.Solid("Tank band", PrimitiveMesh.Cylinder, new Vector3(-3.3f, 1.9f, 3f), new Vector3(1.44f, 0.12f, 1.44f), steel, hall);
         LevelKit.Solid("Tank top", PrimitiveMesh.Sphere, new Vector3(-3.3f, 2.8f, 3f), new Vector3(1.4f, 0.5f, 1.4f), tank, hall);
         LevelKit.Solid("Juice window", PrimitiveMesh.Cube, new Vector3(-3.3f, 1.3f, 2.28f), new Vector3(0.3f, 1.4f, 0.02f), juice, hall);
-        LevelKit.Solid("Pipe", PrimitiveMesh.Cylinder, new Vector3(-1.9f, 3.3f, 2.4f), new Vector3(0.16f, 1.4f, 0.16f), new Vector3(0f, 0f, 90f), steel, hall);
+        LevelKit.Solid("Pipe", PrimitiveMesh.Cylinder, new Vector3(-2.2f, 3.3f, 2.4f), new Vector3(0.16f, 1.1f, 0.16f), new Vector3(0f, 0f, 90f), steel, hall);
         LevelKit.Solid("Hazard band", PrimitiveMesh.Cube, new Vector3(0f, 0.004f, -1.3f), new Vector3(12f, 0.008f, 0.34f), dark, hall);
         for (int i = 0; i < 28; i++)
             LevelKit.Solid("Hazard", PrimitiveMesh.Cube, new Vector3(-5.4f + i * 0.4f, 0.01f, -1.3f), new Vector3(0.16f, 0.01f, 0.42f), new Vector3(0f, 40f, 0f), hazard, hall);
