@@ -159,6 +159,23 @@ public class PressingFactoryTests
     }
 
     [Fact]
+    public void Apples_ride_past_the_press_under_the_intro_panel_for_nothing_and_cost_a_life_once_it_is_gone()
+    {
+        using var rig = PressingFactoryRig.InGame();
+        var hint = rig.level.canvasGroup;
+        Assert.Equal(0.2f, hint.alpha, 3);
+        rig.Seconds(8f);
+        Assert.True(rig.ui.introWaiting);
+        // The hint has flashed and faded, and its holder is gone.
+        Assert.Equal(0f, hint.alpha);
+        Assert.False(hint.transform.parent.gameObject.activeSelf);
+        Assert.Equal(3, rig.ui.currentLivesCount);
+        Assert.Equal(0, rig.level.currentLosses);
+        rig.StartPlaying();
+        Assert.True(rig.e.StepUntil(() => rig.ui.currentLivesCount == 2, 180), "a missed apple cost nothing after the intro");
+    }
+
+    [Fact]
     public void Four_apples_come_then_one_other_object_then_three_to_five_apples_between_the_others()
     {
         using var rig = PressingFactoryRig.Alone(seed: 4);

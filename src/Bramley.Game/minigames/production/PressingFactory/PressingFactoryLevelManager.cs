@@ -200,7 +200,7 @@ public sealed class PressingFactoryLevelManager : LevelManager
                 return;
             case 2:
                 held += Time.deltaTime;
-                if (held < HoldTime - 1e-6f) return;
+                if (held < (pressWait != null ? pressWait.seconds : HoldTime) - 1e-6f) return;
                 strokePhase = 3;
                 time = 0f;
                 goto case 3;
@@ -246,10 +246,15 @@ public sealed class PressingFactoryLevelManager : LevelManager
         UIManager.instance?.DecreaseLive();
     }
 
-    /// <summary>An apple got past the press uncrushed.</summary>
+    /// <summary>
+    /// An apple got past the press uncrushed. Not while the intro panel still waits for the first touch:
+    /// the belt runs under it, but the panel takes every tap, so a player still reading it could only
+    /// watch the apples go by and the level be lost before it began.
+    /// </summary>
     public override void OnLevelProgress(float value)
     {
-        if (!Accepting || currentLosses > 2) return;
+        var ui = UIManager.instance;
+        if (!Accepting || currentLosses > 2 || (ui != null && ui.introWaiting)) return;
         PlayLoseEffect();
         currentLosses++;
         Vibration.Vibrate(300);

@@ -8,7 +8,8 @@ namespace Bramley.Game;
 /// </summary>
 public sealed class PressingFactoryLook
 {
-    public readonly Material belt, steel, steelDark, hazard, dark, pressRed, housing, tin, tinLabel, stone, floor, wall, wallTrim, crate, lamp;
+    public readonly Material belt, steel, steelDark, hazard, dark, pressRed, housing, tin, tinLabel, stone, floor, wall, wallTrim, crate, lamp,
+        window, windowFrame, signBoard, tank, juice;
 
     public PressingFactoryLook()
     {
@@ -29,6 +30,11 @@ public sealed class PressingFactoryLook
         wallTrim = LevelKit.Matte(new Color(0.96f, 0.92f, 0.8f), "Wall trim");
         crate = new Material(Color.white) { name = "Crate wood", mainTexture = ProceduralTextures.WoodPlanks(128, 128, 3) };
         lamp = new Material(new Color(1f, 0.95f, 0.6f), ShaderKind.Unlit, "Lamp");
+        window = new Material(new Color(0.72f, 0.9f, 1f), ShaderKind.Unlit, "Window sky");
+        windowFrame = LevelKit.Matte(new Color(0.3f, 0.42f, 0.5f), "Window frame");
+        signBoard = LevelKit.Matte(new Color(0.75f, 0.25f, 0.2f), "Sign board");
+        tank = LevelKit.Shiny(new Color(0.78f, 0.8f, 0.84f), "Tank", 0.7f);
+        juice = new Material(new Color(1f, 0.72f, 0.2f), ShaderKind.Unlit, "Juice");
     }
 
     // ------------------------------------------------------------------ riders
@@ -126,8 +132,45 @@ public sealed class PressingFactoryLook
         LevelKit.Solid("Wall", PrimitiveMesh.Cube, new Vector3(0f, 5f, wallZ + 0.1f), new Vector3(16f, 10f, 0.2f), wall, hall);
         LevelKit.Solid("Skirting", PrimitiveMesh.Cube, new Vector3(0f, 0.3f, wallZ - 0.02f), new Vector3(16f, 0.6f, 0.06f), wallTrim, hall);
         LevelKit.Solid("Rail", PrimitiveMesh.Cube, new Vector3(0f, 3.4f, wallZ - 0.03f), new Vector3(16f, 0.12f, 0.08f), wallTrim, hall);
+        for (int i = -1; i <= 1; i++) Window(hall, new Vector3(i * 2.6f, 5.1f, wallZ - 0.02f), new Vector2(1.8f, 2.2f));
+        // The sign over the press: the factory's name and an apple with its mark.
+        var sign = new GameObject("Sign", hall).transform;
+        sign.localPosition = new Vector3(-0.5f, 3.25f, wallZ - 0.15f);
+        LevelKit.Solid("Board", PrimitiveMesh.Cube, new Vector3(0f, 0.42f, 0f), new Vector3(3.4f, 0.78f, 0.08f), signBoard, sign);
+        LevelKit.Solid("Edge", PrimitiveMesh.Cube, new Vector3(0f, 0.42f, 0.02f), new Vector3(3.52f, 0.9f, 0.06f), wallTrim, sign);
+        var label = new GameObject("Name", sign);
+        label.transform.localPosition = new Vector3(0.35f, 0.42f, -0.06f);
+        var text = label.AddComponent<TextMesh>();
+        text.text = "JUICE PRESS";
+        text.fontSize = 10;
+        text.characterSize = 0.36f;
+        text.anchor = TextAnchor.MiddleCenter;
+        text.color = Color.white;
+        var icon = new GameObject("Apple", sign).transform;
+        icon.localPosition = new Vector3(-1.3f, 0.2f, -0.2f);
+        icon.localScale = new Vector3(0.55f, 0.55f, 0.55f);
+        LevelKit.Apple("Apple", icon, ColorSelect.red);
+        // A juice tank by the wall, fed by a pipe from the press.
+        LevelKit.Solid("Tank", PrimitiveMesh.Cylinder, new Vector3(-3.3f, 1.4f, 3f), new Vector3(1.4f, 1.4f, 1.4f), tank, hall);
+        LevelKit.Solid("Tank band", PrimitiveMesh.Cylinder, new Vector3(-3.3f, 1.9f, 3f), new Vector3(1.44f, 0.12f, 1.44f), steel, hall);
+        LevelKit.Solid("Tank top", PrimitiveMesh.Sphere, new Vector3(-3.3f, 2.8f, 3f), new Vector3(1.4f, 0.5f, 1.4f), tank, hall);
+        LevelKit.Solid("Juice window", PrimitiveMesh.Cube, new Vector3(-3.3f, 1.3f, 2.28f), new Vector3(0.3f, 1.4f, 0.02f), juice, hall);
+        LevelKit.Solid("Pipe", PrimitiveMesh.Cylinder, new Vector3(-2.2f, 3.3f, 2.4f), new Vector3(0.16f, 1.1f, 0.16f), new Vector3(0f, 0f, 90f), steel, hall);
         LevelKit.Solid("Hazard band", PrimitiveMesh.Cube, new Vector3(0f, 0.004f, -1.3f), new Vector3(12f, 0.008f, 0.34f), dark, hall);
         for (int i = 0; i < 28; i++)
             LevelKit.Solid("Hazard", PrimitiveMesh.Cube, new Vector3(-5.4f + i * 0.4f, 0.01f, -1.3f), new Vector3(0.16f, 0.01f, 0.42f), new Vector3(0f, 40f, 0f), hazard, hall);
+    }
+
+    /// <summary>A tall factory window with a cross frame, showing the sky.</summary>
+    void Window(Transform parent, Vector3 at, Vector2 size)
+    {
+        var root = new GameObject("Window", parent).transform;
+        root.localPosition = at;
+        LevelKit.Solid("Sky", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(size.X, size.Y, 0.02f), window, root);
+        LevelKit.Solid("Frame L", PrimitiveMesh.Cube, new Vector3(-size.X * 0.5f, 0f, -0.03f), new Vector3(0.1f, size.Y + 0.1f, 0.06f), windowFrame, root);
+        LevelKit.Solid("Frame R", PrimitiveMesh.Cube, new Vector3(size.X * 0.5f, 0f, -0.03f), new Vector3(0.1f, size.Y + 0.1f, 0.06f), windowFrame, root);
+        LevelKit.Solid("Frame T", PrimitiveMesh.Cube, new Vector3(0f, size.Y * 0.5f, -0.03f), new Vector3(size.X + 0.1f, 0.1f, 0.06f), windowFrame, root);
+        LevelKit.Solid("Frame B", PrimitiveMesh.Cube, new Vector3(0f, -size.Y * 0.5f, -0.03f), new Vector3(size.X + 0.1f, 0.1f, 0.06f), windowFrame, root);
+        LevelKit.Solid("Bar V", PrimitiveMesh.Cube, new Vector3(0f, 0f, -0.03f), new Vector3(0.06f, size.Y, 0.05f), windowFrame, root);
     }
 }

@@ -15,9 +15,9 @@ public static class PressingFactoryScene
     public const float BeltTop = 1f;
     const float BeltDepth = 1.1f;
     /// <summary>The belt runs along +X from the feeder to its end.</summary>
-    public const float SpawnX = -3.3f, BeltEndX = 2.3f;
+    public const float SpawnX = -3.4f, BeltEndX = 1.5f;
     /// <summary>Where the press stands along the belt, and where an apple counts as past it.</summary>
-    public const float PressX = -0.4f, BadX = 0.55f;
+    public const float PressX = -1f, BadX = -0.05f;
     /// <summary>Seconds between two objects and their speed along the belt.</summary>
     public const float SpawnTime = 1f, RideSpeed = 1.2f;
     /// <summary>The blade's size: it reaches the belt only at the bottom of the stroke.</summary>
@@ -51,8 +51,8 @@ public static class PressingFactoryScene
         var blade = Press(look, level);
         Trigger("Past the press", FruitPressingFactory.BadTag, new Vector3(BadX, BeltTop + 0.25f, 0f), new Vector3(0.05f, 0.5f, BeltDepth));
         Trigger("Belt", FruitPressingFactory.BeltTag, new Vector3((SpawnX + BeltEndX) * 0.5f - 0.5f, BeltTop + 0.25f, 0f), new Vector3(BeltEndX - SpawnX + 1f, 0.6f, BeltDepth));
-        Trigger("End", FruitPressingFactory.EndTag, new Vector3(BeltEndX + 0.9f, 0.35f, 0f), new Vector3(1.6f, 0.2f, 1.6f));
-        look.Crate(null, new Vector3(BeltEndX + 0.75f, 0f, 0f));
+        Trigger("End", FruitPressingFactory.EndTag, new Vector3(BeltEndX + 0.75f, 0.35f, 0f), new Vector3(1.4f, 0.2f, 1.4f));
+        look.Crate(null, new Vector3(BeltEndX + 0.7f, 0f, 0f));
 
         var poolGo = new GameObject("Pool");
         var pool = poolGo.AddComponent<MyObjectPool>();
@@ -113,14 +113,14 @@ public static class PressingFactoryScene
         var frame = new GameObject("Belt frame").transform;
         float from = SpawnX - 1.2f, length = BeltEndX - from, mid = (from + BeltEndX) * 0.5f;
         var surface = LevelKit.Solid("Belt", PrimitiveMesh.Plane, new Vector3(mid, BeltTop, 0f), new Vector3(length / 10f, 1f, BeltDepth / 10f), look.belt, frame);
-        // The ribs run across the belt (the texture's bands lie along v); turned a quarter, they scroll along +X with the objects.
+        // The ribs run across the belt (the texture's bands lie along v); turned a quarter, v runs along +X, and a falling offset carries them that way with the objects.
         surface.transform.localRotation = Rotation.Euler(0f, 90f, 0f);
         surface.transform.localScale = new Vector3(BeltDepth / 10f, 1f, length / 10f);
         const float repeat = 2.4f;
         look.belt.mainTextureScale = new Vector2(1f, length / repeat);
         var scroll = surface.AddComponent<MaterialOffsetAnimation>();
         scroll.materialIndex = 0;
-        scroll.speed = new Vector2(0f, RideSpeed / repeat);
+        scroll.speed = new Vector2(0f, -RideSpeed / repeat);
         look.BeltFrame(frame, mid, length, BeltTop, BeltDepth);
         look.Feeder(frame, new Vector3(SpawnX + 0.45f, BeltTop, 0f), BeltDepth);
     }
@@ -182,7 +182,7 @@ public static class PressingFactoryScene
         group.alpha = 0.2f;
         group.blocksRaycasts = false;
         group.interactable = false;
-        var spot = HudKit.Ui("Spot", glowGo.transform, HudKit.Centre, new Vector2(-60f, 40f), new Vector2(620f, 760f));
+        var spot = HudKit.Ui("Spot", glowGo.transform, HudKit.Centre, new Vector2(-190f, 40f), new Vector2(620f, 760f));
         HudKit.Picture(spot, Sprite.FromTexture("Glow", ProceduralTextures.SoftSpot(64, 0.2f)), new Color(1f, 1f, 0.8f));
         level.canvasGroup = group;
     }
