@@ -23,6 +23,7 @@ public static class Scenarios
         ("fruit belt: steady play", false, One(FruitBeltSteadyPlay)),
         ("fruit cutting: steady play", false, One(FruitCuttingSteadyPlay)),
         ("collect apples: steady play", false, One(CollectApplesSteadyPlay)),
+        ("catch basket: steady play", false, One(CatchBasketSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -217,4 +218,10 @@ public static class Scenarios
     // a target it never reaches; a long warm-up, so every pooled piece has been out once.
     static FrameStats CollectApplesSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.CollectApplesFactoryLevelManager, Bramley.Game.CollectApplesAutoplayer>(name, Bramley.Game.CollectApplesScene.Definition, l => l.targetApples = int.MaxValue, 3600);
+
+    // The catch basket on its own in steady play: fruit and the key handed out by the pool and falling,
+    // the built-in player dragging the basket under the apples and away from the rest (catches, shadow
+    // flashes, fruit lying on the lawn and cleared), with a target it never reaches.
+    static FrameStats CatchBasketSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.FillBasketLevelManager, Bramley.Game.CatchBasketAutoplayer>(name, Bramley.Game.CatchBasketScene.Definition, l => l.targetApplesCount = int.MaxValue, 3600);
 }
