@@ -30,6 +30,7 @@ public static class Scenarios
         ("apple on head: steady play", false, One(AppleOnHeadSteadyPlay)),
         ("weighing scale: steady play", false, One(WeighingScaleSteadyPlay)),
         ("faulty baskets: steady play", false, One(FaultyBasketsSteadyPlay)),
+        ("catch basket: steady play", false, One(CatchBasketSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -287,4 +288,10 @@ public static class Scenarios
     // rings filling, the baskets sliding out, reshuffled and back, stage after stage with no end.
     static FrameStats FaultyBasketsSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.FaultBasketLevelManager, Bramley.Game.FaultyBasketsAutoplayer>(name, Bramley.Game.FaultyBasketsScene.Definition, l => l.targetTotalBaskets = int.MaxValue, 3600);
+
+    // The catch basket on its own in steady play: fruit and the key handed out by the pool and falling,
+    // the built-in player dragging the basket under the apples and away from the rest (catches, shadow
+    // flashes, fruit lying on the lawn and cleared), with a target it never reaches.
+    static FrameStats CatchBasketSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.FillBasketLevelManager, Bramley.Game.CatchBasketAutoplayer>(name, Bramley.Game.CatchBasketScene.Definition, l => l.targetApplesCount = int.MaxValue, 3600);
 }

@@ -24,6 +24,7 @@ public static class BuildList
         BrickTowerScene.Definition,
         DragToBoxesScene.Definition,
         FaultyBasketsScene.Definition,
+        CatchBasketScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
