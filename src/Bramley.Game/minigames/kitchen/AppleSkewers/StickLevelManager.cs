@@ -175,6 +175,8 @@ public sealed class StickLevelManager : LevelManager
 
     void EndThrust()
     {
+        // The last step of the pull-back can stop a little short of the rest.
+        if (stick != null) stick.transform.position = startPos;
         thrust = Thrust.None;
         stickMoving = false;
         // A thrust that put nothing on the skewer while the level played costs a life.
