@@ -47,7 +47,9 @@ public sealed class AppleSkewersAutoplayer : Behaviour, ILevelAutoplayer
             bool spareLife = ui is null || ui.currentLivesCount > 1;
             whim = !mistakeMade && spareLife && input.random.value < mistakeChance;
         }
-        if (!hopeless && ApplesLeft() < level.targetCount - level.CollectedApplesCount)
+        // A target beyond every apple of the level is a level that never ends (the benchmark's), not a lost cause.
+        int needed = level.targetCount - level.CollectedApplesCount, left = ApplesLeft();
+        if (!hopeless && left < needed && needed <= left + level.collectedCount)
         {
             hopeless = true;
             Log.Info("Autoplay: AppleSkewers has too few apples left; thrusting until the level ends");
