@@ -12,8 +12,8 @@ public static class BuildList
         ApplePieScene.Definition,
         FruitCuttingScene.Definition,
         FruitBeltScene.Definition,
-        JuiceFillingScene.Definition,
         AppleSkewersScene.Definition,
+        JuiceFillingScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
