@@ -19,6 +19,7 @@ public class AppleSkewersTests
         Assert.Equal(4, rig.level.CollectedApplesCount);
         Assert.Equal(4, rig.level.collectedCount);
         Assert.Equal(new long[] { 35, 35, 35, 35 }, rig.Vibrations());
+        Assert.True(rig.level.appleEffect.isPlaying);
         var zs = new List<float>();
         foreach (var a in apples)
         {
@@ -82,6 +83,9 @@ public class AppleSkewersTests
         Assert.Equal(AttachZ(1), pear.transform.localPosition.Z, 4);
         Assert.Equal(AttachZ(1), apple.transform.localPosition.Z, 4);
         Assert.Equal(0f, rig.ui.slider.value, 4);
+        // No stars for an apple that counted for nothing; a puff for it and the pear.
+        Assert.False(rig.level.appleEffect.isPlaying);
+        Assert.True(rig.level.wrongEffect.isPlaying);
     }
 
     [Fact]

@@ -46,6 +46,8 @@ public sealed class StickLevelManager : LevelManager
     float thrustT;
     int collectedAtThrust;
     float blockLeft = -1f;
+    // Whether the fruit reported last was counted as a wanted apple (its stars show only then).
+    bool lastWasScored;
 
     protected override void Start()
     {
@@ -186,8 +188,10 @@ public sealed class StickLevelManager : LevelManager
     /// <summary>A fruit was pierced: true for an apple.</summary>
     public override void OnLevelAction(bool good)
     {
+        lastWasScored = false;
         if (!isPlaying) return;
         collectedCount++;
+        lastWasScored = good;
         if (good)
         {
             Vibration.Vibrate(35);
@@ -211,8 +215,8 @@ public sealed class StickLevelManager : LevelManager
         var t = trans.transform;
         t.SetParent(stick.transform, true);
         t.localPosition = new Vector3(0f, AttachDrop, AttachFirst + AttachStep * collectedCount);
-        var fruit = trans.GetComponent<MovmentFuitHorizontal>();
-        var effect = fruit != null && fruit.fruitType == FruitType.apple ? appleEffect : wrongEffect;
+        var effect = lastWasScored ? appleEffect : wrongEffect;
+        lastWasScored = false;
         if (effect != null)
         {
             effect.transform.position = t.position;
