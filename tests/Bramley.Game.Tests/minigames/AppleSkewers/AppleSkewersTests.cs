@@ -117,6 +117,22 @@ public class AppleSkewersTests
     }
 
     [Fact]
+    public void While_paused_taps_do_not_thrust_and_the_fruit_keep_sweeping()
+    {
+        using var rig = AppleSkewersRig.Alone();
+        rig.level.PauseLevelPlaying();
+        var fruit = rig.level.fruitsTransforms[0].transform;
+        float x = fruit.position.X;
+        rig.Tap();
+        rig.Seconds(0.3f);
+        Assert.False(rig.level.stickMoving);
+        Assert.NotEqual(x, fruit.position.X);
+        rig.level.ResumeLevelPlaying();
+        rig.Tap();
+        Assert.True(rig.level.stickMoving);
+    }
+
+    [Fact]
     public void Play_does_not_come_back_after_the_block_once_the_level_is_lost()
     {
         using var rig = AppleSkewersRig.InGame(difficulty: 2);
