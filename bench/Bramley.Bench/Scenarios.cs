@@ -31,6 +31,7 @@ public static class Scenarios
         ("weighing scale: steady play", false, One(WeighingScaleSteadyPlay)),
         ("faulty baskets: steady play", false, One(FaultyBasketsSteadyPlay)),
         ("catch basket: steady play", false, One(CatchBasketSteadyPlay)),
+        ("apple skewers: steady play", false, One(AppleSkewersSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -294,4 +295,42 @@ public static class Scenarios
     // flashes, fruit lying on the lawn and cleared), with a target it never reaches.
     static FrameStats CatchBasketSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.FillBasketLevelManager, Bramley.Game.CatchBasketAutoplayer>(name, Bramley.Game.CatchBasketScene.Definition, l => l.targetApplesCount = int.MaxValue, 3600);
+
+    // The skewer level on its own in steady play: fruit sweeping in the four lanes, the built-in player
+    // thrusting whenever an apple will be met, pierced fruit riding the skewer; the target never
+    // reached, and once every apple is on the skewer the fruit go back to their lanes and sweep again.
+    static FrameStats AppleSkewersSteadyPlay(string name)
+    {
+        using var e = new Engine();
+        var level = StartLevel<Bramley.Game.StickLevelManager>(e, Bramley.Game.AppleSkewersScene.Definition);
+        level.targetCount = int.MaxValue;
+        var player = level.GetComponent<Bramley.Game.AppleSkewersAutoplayer>();
+        var input = new Bramley.Game.AutoplayInput(e);
+        var fruits = new Bramley.Game.MovmentFuitHorizontal[level.fruitsTransforms.Count];
+        var lanes = new float[fruits.Length];
+        for (int i = 0; i < fruits.Length; i++)
+        {
+            fruits[i] = level.fruitsTransforms[i].GetComponent<Bramley.Game.MovmentFuitHorizontal>();
+            lanes[i] = fruits[i].transform.position.Z;
+        }
+        return HeadlessMeter.Measure(name, e, 3600, 3000, _ =>
+        {
+            bool applesLeft = false;
+            foreach (var f in fruits) applesLeft |= !f.collected && f.fruitType == Bramley.Game.FruitType.apple;
+            if (!applesLeft && !level.stickMoving)
+            {
+                for (int i = 0; i < fruits.Length; i++)
+                {
+                    var f = fruits[i];
+                    f.collected = false;
+                    f.transform.SetParent(level.fruitsHolder.transform, false);
+                    f.transform.position = new Vector3(1.3f, 0f, lanes[i]);
+                    f.gameObject.SetActive(false);
+                    f.gameObject.SetActive(true);
+                }
+                level.collectedCount = 0;
+            }
+            player.PlayFrame(input);
+        });
+    }
 }

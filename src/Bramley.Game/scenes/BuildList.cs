@@ -25,6 +25,8 @@ public static class BuildList
         DragToBoxesScene.Definition,
         FaultyBasketsScene.Definition,
         CatchBasketScene.Definition,
+        AppleSkewersScene.Definition,
+        JuiceFillingScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>

@@ -179,6 +179,26 @@ public class JuiceFillingTests
     }
 
     [Fact]
+    public void A_pour_and_a_slide_under_way_carry_on_while_paused_and_presses_wait_for_the_resume()
+    {
+        using var rig = JuiceFillingRig.Alone();
+        var level = rig.level;
+        rig.HoldExactly(1f);
+        level.PauseLevelPlaying();
+        rig.UntilJudged();
+        rig.Until(() => level.sliding, 2f, "the row never slid while paused");
+        rig.Until(() => !level.sliding, 3f, "the slide never ended while paused");
+        Assert.Equal(1, level.currentFilledCups);
+        Assert.Equal(1, level.currentCupIndex);
+        rig.Hold(20);
+        Assert.False(level.recordTime || level.pouring);
+
+        level.ResumeLevelPlaying();
+        rig.Hold(20);
+        Assert.True(level.pouring);
+    }
+
+    [Fact]
     public void The_cups_are_shuffled_over_their_places_and_the_list_keeps_the_order_of_the_places()
     {
         var orders = new HashSet<string>();

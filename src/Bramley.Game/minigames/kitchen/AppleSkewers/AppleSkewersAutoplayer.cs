@@ -4,14 +4,17 @@ namespace Bramley.Game;
 /// Plays the skewer level as a player who watches the fruit swing: from where each fruit is, which
 /// way it moves and how fast, it works out where the fruit will be while the skewer passes its lane,
 /// and taps when the thrust will meet an apple and no other fruit. It rests a moment between thrusts.
-/// Now and then, at most once a level and never on its last life, it taps on a whim (a planned mistake).
+/// Now and then, at most once a level and never on its last life, it mistimes a thrust on purpose so that
+/// it meets no apple (a planned mistake: nothing, or a wrong fruit, goes on the skewer). If the apples
+/// left can no longer make the skewer, it thrusts at nothing until the level is over.
 /// </summary>
 public sealed class AppleSkewersAutoplayer : Behaviour, ILevelAutoplayer
 {
     public StickLevelManager level;
     /// <summary>Seconds it rests after a thrust before it looks for the next one.</summary>
     public Vector2 restRange = new(0.15f, 0.45f);
-    public float mistakeChance = 0.06f;
+    /// <summary>The chance, each time it is ready for a thrust, that it means to mistime it.</summary>
+    public float mistakeChance = 0.15f;
     /// <summary>How far inside the skewer's reach an apple must pass, and how far outside it a non-apple must stay.</summary>
     public float appleMargin = 0.07f, otherMargin = 0.12f;
 
@@ -20,7 +23,7 @@ public sealed class AppleSkewersAutoplayer : Behaviour, ILevelAutoplayer
     const float RodHalfWidth = 0.035f;
 
     double restUntil;
-    bool wasMoving, mistakeMade;
+    bool wasMoving, mistakeMade, rolled, whim, hopeless;
 
     public void PlayFrame(AutoplayInput input)
     {
@@ -30,31 +33,69 @@ public sealed class AppleSkewersAutoplayer : Behaviour, ILevelAutoplayer
         {
             wasMoving = false;
             restUntil = Time.timeAsDouble + input.random.Range(restRange.X, restRange.Y);
+            rolled = false;
         }
         if (!level.isPlaying || Time.timeAsDouble < restUntil) return;
         var cam = level.levelCamera != null ? level.levelCamera : Camera.main;
         // The tap lands on the board in front of the skewer's tip.
         var at = input.ScreenOfWorld(new Vector3(0f, 0f, StickLevelManager.LaneFront + StickLevelManager.LaneStep), cam);
 
-        var ui = UIManager.instance;
-        bool spareLife = ui is null || ui.currentLivesCount > 1;
-        if (!mistakeMade && spareLife && input.random.value < mistakeChance * Frame)
+        if (!rolled)
         {
+            rolled = true;
+            var ui = UIManager.instance;
+            bool spareLife = ui is null || ui.currentLivesCount > 1;
+            whim = !mistakeMade && spareLife && input.random.value < mistakeChance;
+        }
+        // A target beyond every apple of the level is a level that never ends (the benchmark's), not a lost cause.
+        int needed = level.targetCount - level.CollectedApplesCount, left = ApplesLeft();
+        if (!hopeless && left < needed && needed <= left + level.collectedCount)
+        {
+            hopeless = true;
+            Log.Info("Autoplay: AppleSkewers has too few apples left; thrusting until the level ends");
+        }
+        var moment = Moment();
+        if (hopeless)
+        {
+            if (moment == Chance.NoApple) input.Tap(at);
+            return;
+        }
+        if (whim)
+        {
+            // Mistimed on purpose, but never so that an apple is wasted on the skewer.
+            if (moment != Chance.NoApple) return;
+            whim = false;
             mistakeMade = true;
-            Log.Info("Autoplay: AppleSkewers thrusts on a whim (a planned mistake)");
+            Log.Info("Autoplay: AppleSkewers mistimes a thrust (a planned mistake)");
             input.Tap(at);
             return;
         }
-        if (GoodMoment()) input.Tap(at);
+        if (moment == Chance.Apple) input.Tap(at);
     }
 
-    // A thrust now meets at least one apple, surely, and no other fruit, with room to spare.
-    bool GoodMoment()
+    int ApplesLeft()
+    {
+        int n = 0;
+        var fruits = level.fruitsTransforms;
+        if (fruits is null) return 0;
+        for (int i = 0; i < fruits.Count; i++)
+        {
+            var f = fruits[i] != null ? fruits[i].GetComponent<MovmentFuitHorizontal>() : null;
+            if (f != null && !f.collected && f.fruitType == FruitType.apple) n++;
+        }
+        return n;
+    }
+
+    enum Chance { Unclear, Apple, NoApple }
+
+    // Apple: a thrust now meets at least one apple, surely, and no other fruit, with room to spare.
+    // NoApple: it surely meets no apple at all. Unclear: anything in between.
+    Chance Moment()
     {
         var fruits = level.fruitsTransforms;
-        if (fruits is null) return false;
+        if (fruits is null) return Chance.Unclear;
         float tip0 = TipZ(level.startPos);
-        bool apple = false;
+        bool apple = false, other = false, nearApple = false;
         for (int i = 0; i < fruits.Count; i++)
         {
             var go = fruits[i];
@@ -62,15 +103,17 @@ public sealed class AppleSkewersAutoplayer : Behaviour, ILevelAutoplayer
             var f = go.GetComponent<MovmentFuitHorizontal>();
             if (f is null || f.collected) continue;
             // Resting a frame at an end: its next move is not yet to be read.
-            if (f.sweepClock < 0f) return false;
-            float nearest = NearestPass(f, tip0);
+            if (f.sweepClock < 0f) return Chance.Unclear;
+            float nearest = NearestPass(f, tip0), reach = AppleSkewersLook.FruitRadius + RodHalfWidth;
             if (f.fruitType == FruitType.apple)
             {
-                if (nearest < AppleSkewersLook.FruitRadius + RodHalfWidth - appleMargin) apple = true;
+                if (nearest < reach - appleMargin) apple = true;
+                if (nearest < reach + otherMargin) nearApple = true;
             }
-            else if (nearest < AppleSkewersLook.FruitRadius + RodHalfWidth + otherMargin) return false;
+            else if (nearest < reach + otherMargin) other = true;
         }
-        return apple;
+        if (apple && !other) return Chance.Apple;
+        return nearApple ? Chance.Unclear : Chance.NoApple;
     }
 
     // The world z of the skewer's tip when its object is at p.

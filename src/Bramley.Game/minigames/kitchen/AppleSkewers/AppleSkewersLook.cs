@@ -117,7 +117,9 @@ public sealed class AppleSkewersLook
     {
         float boardTop = fruitY - FruitRadius - 0.01f;
         LevelKit.Solid("Counter", PrimitiveMesh.Cube, new Vector3(0f, boardTop - 0.13f, 1f), new Vector3(10f, 0.14f, 10f), counter, parent);
-        LevelKit.Solid("Board", PrimitiveMesh.Cube, new Vector3(0f, boardTop - 0.03f, 1.25f), new Vector3(3.6f, 0.06f, 2.5f), board, parent);
+        // The board runs on under the skewer towards the player, so the skewer lies over wood.
+        LevelKit.Solid("Board", PrimitiveMesh.Cube, new Vector3(0f, boardTop - 0.03f, 0.35f), new Vector3(3.6f, 0.06f, 4.3f), board, parent);
+        LevelKit.Solid("Board rim", PrimitiveMesh.Cube, new Vector3(0f, boardTop + 0.03f, 2.47f), new Vector3(3.6f, 0.06f, 0.06f), groove, parent);
         foreach (float z in laneZ)
             LevelKit.Solid("Groove", PrimitiveMesh.Cube, new Vector3(0f, boardTop + 0.002f, z), new Vector3(3.2f, 0.006f, 0.12f), groove, parent);
         LevelKit.Solid("Wall", PrimitiveMesh.Cube, new Vector3(0f, 2.5f, 4.2f), new Vector3(14f, 7f, 0.1f), wall, parent);

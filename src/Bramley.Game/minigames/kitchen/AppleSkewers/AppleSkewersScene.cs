@@ -2,7 +2,7 @@ namespace Bramley.Game;
 
 /// <summary>
 /// The skewer level: a cutting board with four grooves across it, fruit sweeping along them, and a
-/// long skewer at the front pointing into the scene through a brass guide ring, ready to thrust. Every
+/// long skewer at the front pointing into the scene, ready to thrust. Every
 /// scene value of the level is set here.
 /// </summary>
 public static class AppleSkewersScene
@@ -39,9 +39,6 @@ public static class AppleSkewersScene
         levelGo.AddComponent<AppleSkewersAutoplayer>().level = level;
 
         level.stick = Skewer(look);
-        // A guide ring the skewer slides through, fixed before the board.
-        var guide = LevelKit.Solid("Guide ring", PrimitiveMesh.Torus, new Vector3(0f, 0f, -0.55f), new Vector3(0.26f, 0.26f, 0.26f), new Vector3(90f, 0f, 0f), look.ring, null);
-        LevelKit.Solid("Guide post", PrimitiveMesh.Cube, new Vector3(0f, -0.13f, -0.55f), new Vector3(0.05f, 0.14f, 0.05f), look.ring, guide.transform.parent);
 
         level.fruitsHolder = new GameObject("Fruits");
         level.fruitsTransforms = new List<GameObject>();

@@ -46,6 +46,8 @@ public sealed class StickLevelManager : LevelManager
     float thrustT;
     int collectedAtThrust;
     float blockLeft = -1f;
+    // Whether the fruit reported last was counted as a wanted apple (its stars show only then).
+    bool lastWasScored;
 
     protected override void Start()
     {
@@ -175,6 +177,8 @@ public sealed class StickLevelManager : LevelManager
 
     void EndThrust()
     {
+        // The last step of the pull-back can stop a little short of the rest.
+        if (stick != null) stick.transform.position = startPos;
         thrust = Thrust.None;
         stickMoving = false;
         // A thrust that put nothing on the skewer while the level played costs a life.
@@ -184,8 +188,10 @@ public sealed class StickLevelManager : LevelManager
     /// <summary>A fruit was pierced: true for an apple.</summary>
     public override void OnLevelAction(bool good)
     {
+        lastWasScored = false;
         if (!isPlaying) return;
         collectedCount++;
+        lastWasScored = good;
         if (good)
         {
             Vibration.Vibrate(35);
@@ -209,8 +215,8 @@ public sealed class StickLevelManager : LevelManager
         var t = trans.transform;
         t.SetParent(stick.transform, true);
         t.localPosition = new Vector3(0f, AttachDrop, AttachFirst + AttachStep * collectedCount);
-        var fruit = trans.GetComponent<MovmentFuitHorizontal>();
-        var effect = fruit != null && fruit.fruitType == FruitType.apple ? appleEffect : wrongEffect;
+        var effect = lastWasScored ? appleEffect : wrongEffect;
+        lastWasScored = false;
         if (effect != null)
         {
             effect.transform.position = t.position;
