@@ -23,6 +23,7 @@ public static class Scenarios
         ("fruit belt: steady play", false, One(FruitBeltSteadyPlay)),
         ("fruit cutting: steady play", false, One(FruitCuttingSteadyPlay)),
         ("fruit salad: steady play", false, One(FruitSaladSteadyPlay)),
+        ("pie slices: steady play", false, One(PieSlicesSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -217,4 +218,35 @@ public static class Scenarios
     // long warm-up, so every pooled item has been out once.
     static FrameStats FruitSaladSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.FruitSaladLevelManager, Bramley.Game.FruitSaladAutoplayer>(name, Bramley.Game.FruitSaladScene.Definition, l => l.targetCuts = int.MaxValue, 3600);
+
+    // The pie slices level on its own in steady play: slices offered and flying into the dishes, the
+    // built-in player tapping; the dishes are emptied before one fills, so the level never ends.
+    static FrameStats PieSlicesSteadyPlay(string name)
+    {
+        using var e = new Engine();
+        var level = StartLevel<Bramley.Game.PutSliceLevelManager>(e, Bramley.Game.PieSlicesScene.Definition);
+        var player = level.GetComponent<Bramley.Game.PieSlicesAutoplayer>();
+        player.mistakeChance = 0f;
+        var input = new Bramley.Game.AutoplayInput(e);
+        return HeadlessMeter.Measure(name, e, 600, 3000, _ =>
+        {
+            foreach (var dish in level.pieAreaTargets)
+                if (dish.currentFullPices >= 6)
+                {
+                    dish.currentFullPices = 0;
+                    foreach (var slot in dish.piePices) slot.isFull = false;
+                    // Its slices are taken off and kept to be offered again.
+                    foreach (var place in level.picesPlaces)
+                        for (int i = place.transform.childCount - 1; i >= 0; i--)
+                        {
+                            var slice = place.transform.GetChild(i).gameObject;
+                            if (!slice.activeSelf || level.picesActive.Contains(slice.GetComponent<Bramley.Game.PiePieceDrag>())) continue;
+                            if (Vector3.Distance(slice.transform.position, dish.transform.position) > 0.5f) continue;
+                            slice.SetActive(false);
+                            level.spare.Add(slice);
+                        }
+                }
+            player.PlayFrame(input);
+        });
+    }
 }
