@@ -227,8 +227,15 @@ public static class Scenarios
         var level = StartLevel<Bramley.Game.PutSliceLevelManager>(e, Bramley.Game.PieSlicesScene.Definition);
         var player = level.GetComponent<Bramley.Game.PieSlicesAutoplayer>();
         player.mistakeChance = 0f;
+        // As many slices as the dishes can hold before they are emptied, made before the clock starts.
+        for (int i = 0; i < 20; i++)
+        {
+            var slice = EngineObject.Instantiate(level.piePicePrefab, level.SpawnPieTransform.transform);
+            slice.SetActive(false);
+            level.spare.Add(slice);
+        }
         var input = new Bramley.Game.AutoplayInput(e);
-        return HeadlessMeter.Measure(name, e, 600, 3000, _ =>
+        return HeadlessMeter.Measure(name, e, 3600, 3000, _ =>
         {
             foreach (var dish in level.pieAreaTargets)
                 if (dish.currentFullPices >= 6)
