@@ -136,6 +136,11 @@ public class PieSlicesTests
         rig.level.SpawnSlice();
         Assert.Empty(rig.level.picesActive);
         Assert.Single(Log.Recent(), l => l.text.Contains("no slot position is open"));
+
+        // Nor with no dish at all: the search never runs on for ever.
+        rig.level.pieAreaTargets = Array.Empty<PieAreaTarget>();
+        rig.level.SpawnSlice();
+        Assert.Empty(rig.level.picesActive);
     }
 
     static void Destroy(PiePieceDrag s) => EngineObject.Destroy(s.gameObject);

@@ -158,6 +158,7 @@ public static class FruitSaladScene
     {
         var knife = new GameObject("Knife");
         knife.transform.position = new Vector3(KnifeX, 0f, KnifeZ);
+        knife.AddComponent<KnifeSounds>();
         var animator = knife.AddComponent<Animator>();
         animator.runtimeAnimatorController = KnifeAnimations.Create();
         level.knifeAnimator = animator;
