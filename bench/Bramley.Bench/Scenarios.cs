@@ -32,6 +32,7 @@ public static class Scenarios
         ("faulty baskets: steady play", false, One(FaultyBasketsSteadyPlay)),
         ("catch basket: steady play", false, One(CatchBasketSteadyPlay)),
         ("apple skewers: steady play", false, One(AppleSkewersSteadyPlay)),
+        ("pie slices: steady play", false, One(PieSlicesSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -330,6 +331,41 @@ public static class Scenarios
                 }
                 level.collectedCount = 0;
             }
+
+    // The pie slices level on its own in steady play: slices offered and flying into the dishes, the
+    // built-in player tapping; the dishes are emptied before one fills, so the level never ends.
+    static FrameStats PieSlicesSteadyPlay(string name)
+    {
+        using var e = new Engine();
+        var level = StartLevel<Bramley.Game.PutSliceLevelManager>(e, Bramley.Game.PieSlicesScene.Definition);
+        var player = level.GetComponent<Bramley.Game.PieSlicesAutoplayer>();
+        player.mistakeChance = 0f;
+        // As many slices as the dishes can hold before they are emptied, made before the clock starts.
+        for (int i = 0; i < 20; i++)
+        {
+            var slice = EngineObject.Instantiate(level.piePicePrefab, level.SpawnPieTransform.transform);
+            slice.SetActive(false);
+            level.spare.Add(slice);
+        }
+        var input = new Bramley.Game.AutoplayInput(e);
+        return HeadlessMeter.Measure(name, e, 3600, 3000, _ =>
+        {
+            foreach (var dish in level.pieAreaTargets)
+                if (dish.currentFullPices >= 6)
+                {
+                    dish.currentFullPices = 0;
+                    foreach (var slot in dish.piePices) slot.isFull = false;
+                    // Its slices are taken off and kept to be offered again.
+                    foreach (var place in level.picesPlaces)
+                        for (int i = place.transform.childCount - 1; i >= 0; i--)
+                        {
+                            var slice = place.transform.GetChild(i).gameObject;
+                            if (!slice.activeSelf || level.picesActive.Contains(slice.GetComponent<Bramley.Game.PiePieceDrag>())) continue;
+                            if (Vector3.Distance(slice.transform.position, dish.transform.position) > 0.5f) continue;
+                            slice.SetActive(false);
+                            level.spare.Add(slice);
+                        }
+                }
             player.PlayFrame(input);
         });
     }

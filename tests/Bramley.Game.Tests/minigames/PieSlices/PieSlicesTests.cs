@@ -52,7 +52,7 @@ public class PieSlicesTests
 
         rig.Tap(2);
         Assert.Empty(rig.level.picesActive);
-        Assert.True(slice.gameObject.destroyed || slice.gameObject.destroyQueued);
+        Assert.False(slice.gameObject.activeSelf);
         Assert.True(rig.level.destroyPieParticles.isPlaying);
         Assert.True(rig.level.firstLose.isPlaying);
         Assert.Equal(1, rig.level.currentLosses);
@@ -61,6 +61,10 @@ public class PieSlicesTests
         Assert.Equal(1, rig.Dish(2).currentFullPices);
         Assert.False(rig.Dish(0).piePices[slice.SpawnPosID].isFull);
         rig.NextSlice();
+        // The broken slice is offered again, whole and in its new place.
+        Assert.Same(slice, rig.Waiting);
+        Assert.True(slice.gameObject.activeSelf);
+        Assert.Equal(rig.level.SpawnPieTransform.transform.position, slice.transform.position);
     }
 
     [Fact]
@@ -132,6 +136,11 @@ public class PieSlicesTests
         rig.level.SpawnSlice();
         Assert.Empty(rig.level.picesActive);
         Assert.Single(Log.Recent(), l => l.text.Contains("no slot position is open"));
+
+        // Nor with no dish at all: the search never runs on for ever.
+        rig.level.pieAreaTargets = Array.Empty<PieAreaTarget>();
+        rig.level.SpawnSlice();
+        Assert.Empty(rig.level.picesActive);
     }
 
     static void Destroy(PiePieceDrag s) => EngineObject.Destroy(s.gameObject);

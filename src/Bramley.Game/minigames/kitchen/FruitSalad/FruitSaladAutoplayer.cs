@@ -16,7 +16,7 @@ public sealed class FruitSaladAutoplayer : Behaviour, ILevelAutoplayer
     public Vector2 resumeDelay = new(0.05f, 0.2f);
 
     readonly List<MetalSaladSpawnObject> metal = new(8);
-    bool found, mistakeMade, inMistake, lifted;
+    bool found, mistakeMade, inMistake, lifted, wonSaid;
     int lossesAtMistake;
     MetalSaladSpawnObject watched;
     float resumeAt;
@@ -27,6 +27,12 @@ public sealed class FruitSaladAutoplayer : Behaviour, ILevelAutoplayer
         if (!level.isPlaying || Covered())
         {
             if (input.isHolding) input.Release();
+            // Opened on its own there is no HUD to report the win, so the player says it.
+            if (!wonSaid && level.madedCuts >= level.targetCuts)
+            {
+                wonSaid = true;
+                Log.Info($"Autoplay: FruitSalad won, {level.madedCuts} cuts by {Time.time:0.0} s, {level.currentLosses} lives lost");
+            }
             return;
         }
         if (!found)

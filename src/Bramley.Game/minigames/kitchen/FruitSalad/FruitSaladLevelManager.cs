@@ -224,6 +224,14 @@ public sealed class FruitSaladLevelManager : LevelManager
         ReleseKnife();
     }
 
+    // A level after this one may have no pool of its own: its registration slot would keep this whole
+    // scene alive until one comes. Let it go with the scene.
+    protected override void OnDestroy()
+    {
+        var pool = MyObjectPool.instance;
+        if (pool is null || pool.gameObject.scene == gameObject.scene) MyObjectPool.instance = null;
+    }
+
     /// <summary>The knife's playback speed: 1 is normal, up to 4 after a long hold.</summary>
     public float knifeSpeed => knifeAnimator != null ? knifeAnimator.speed : 1f;
 }

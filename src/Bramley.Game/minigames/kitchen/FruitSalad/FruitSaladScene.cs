@@ -24,7 +24,7 @@ public static class FruitSaladScene
     const float BladeReachAlong = 0.12f;
 
     public const int TinPool = 0, SpoonPool = 1, RedPool = 2, GreenPool = 3, YellowPool = 4, RosyPool = 5;
-    const int ApplesPerPool = 8, MetalPerPool = 4;
+    const int ApplesPerPool = 5, MetalPerPool = 3;
 
     static readonly Vector3 CameraPosition = new(0f, 5.4f, -6.3f);
     static readonly Vector3 CameraLookAt = new(0f, 0f, 1.5f);
@@ -158,6 +158,7 @@ public static class FruitSaladScene
     {
         var knife = new GameObject("Knife");
         knife.transform.position = new Vector3(KnifeX, 0f, KnifeZ);
+        knife.AddComponent<KnifeSounds>();
         var animator = knife.AddComponent<Animator>();
         animator.runtimeAnimatorController = KnifeAnimations.Create();
         level.knifeAnimator = animator;

@@ -63,6 +63,7 @@ public static class KnifeAnimations
             new Keyframe(ChopLength, RaisedHeight)));
         clip.SetCurve(Rig, AnimatedProperty.LocalEulerZ, new AnimationCurve(CurveInterpolation.SmoothStep,
             new Keyframe(0f, 4f), new Keyframe(0.18f, 0f), new Keyframe(0.24f, 0f), new Keyframe(0.45f, 4f), new Keyframe(ChopLength, 4f)));
+        clip.AddEvent(0.18f, nameof(KnifeSounds.Chop));
         return clip;
     }
 

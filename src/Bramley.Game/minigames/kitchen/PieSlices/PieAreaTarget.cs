@@ -15,7 +15,8 @@ public sealed class PieAreaTarget : Behaviour
     public int currentFullPices;
     public bool cantPress;
 
-    WaitForSeconds pressPause;
+    // Kept by hand rather than by a timed sequence, so a tap makes no garbage.
+    double pressAgainAt;
 
     public override void OnMouseDown() => Press();
 
@@ -25,7 +26,7 @@ public sealed class PieAreaTarget : Behaviour
         var level = putSliceLevelManager;
         if (cantPress || level is null || !level.isPlaying) return;
         cantPress = true;
-        StartCoroutine(PressAgainLater());
+        pressAgainAt = Time.timeAsDouble + PressPause;
 
         var waiting = level.picesActive;
         bool refuse = false;
@@ -57,10 +58,8 @@ public sealed class PieAreaTarget : Behaviour
     /// <summary>Whether a slice for slot position <paramref name="id"/> would go in here.</summary>
     public bool Fits(int id) => id >= 0 && id < piePices.Length && piePices[id] != null && !piePices[id].isFull;
 
-    IEnumerator PressAgainLater()
+    protected override void Update()
     {
-        pressPause ??= new WaitForSeconds(PressPause);
-        yield return pressPause;
-        cantPress = false;
+        if (cantPress && Time.timeAsDouble >= pressAgainAt - 1e-9) cantPress = false;
     }
 }

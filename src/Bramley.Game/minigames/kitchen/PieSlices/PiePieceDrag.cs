@@ -16,34 +16,48 @@ public sealed class PiePieceDrag : Behaviour
     /// <summary>True from the start of its flight until it has settled.</summary>
     public bool flying { get; private set; }
 
-    public void FlyTo(Vector3 target)
+    Vector3 target, velocity;
+    Transform model;
+    float startDistance, settleClock;
+    bool settling;
+
+    public void FlyTo(Vector3 to)
     {
+        target = to;
+        velocity = Vector3.Zero;
+        model = transform.childCount > 0 ? transform.GetChild(0) : null;
+        startDistance = Vector3.Distance(transform.position, to);
+        settling = false;
         flying = true;
-        StartCoroutine(Flight(target));
     }
 
-    IEnumerator Flight(Vector3 target)
+    // The flight runs frame by frame here rather than in a timed sequence, so a slice makes no garbage.
+    protected override void Update()
     {
-        var velocity = Vector3.Zero;
-        var model = transform.childCount > 0 ? transform.GetChild(0) : null;
-        float start = Vector3.Distance(transform.position, target);
-        while ((transform.position - target).LengthSquared() >= 1e-10f)
+        if (!flying) return;
+        if (!settling)
         {
-            transform.position = Mathf.SmoothDamp(transform.position, target, ref velocity, pieceSpeed, Time.deltaTime);
-            if (model != null && start > 0f)
+            if ((transform.position - target).LengthSquared() >= 1e-10f)
             {
-                float p = 1f - Mathf.Clamp01(Vector3.Distance(transform.position, target) / start);
-                model.localPosition = new Vector3(0f, hopHeight * MathF.Sin(p * MathF.PI), 0f);
+                transform.position = Mathf.SmoothDamp(transform.position, target, ref velocity, pieceSpeed, Time.deltaTime);
+                if (model != null && startDistance > 0f)
+                {
+                    float p = 1f - Mathf.Clamp01(Vector3.Distance(transform.position, target) / startDistance);
+                    model.localPosition = new Vector3(0f, hopHeight * MathF.Sin(p * MathF.PI), 0f);
+                }
+                return;
             }
-            yield return null;
+            if (model != null) model.localPosition = Vector3.Zero;
+            settling = true;
+            settleClock = 0f;
         }
-        if (model != null) model.localPosition = Vector3.Zero;
-        var scale = transform.localScale;
-        var goal = new Vector3(0.9f * (scale.X < 0f ? -1f : 1f), 0.9f, 0.9f);
-        for (float t = 0f; t <= 0.2f; t += Time.deltaTime)
+        // Settles to nine tenths of its size over 0.2 s, keeping the side it faces.
+        if (settleClock <= 0.2f)
         {
-            transform.localScale = Vector3.Lerp(transform.localScale, goal, t / 0.2f);
-            yield return null;
+            var goal = new Vector3(0.9f * (transform.localScale.X < 0f ? -1f : 1f), 0.9f, 0.9f);
+            transform.localScale = Vector3.Lerp(transform.localScale, goal, settleClock / 0.2f);
+            settleClock += Time.deltaTime;
+            return;
         }
         flying = false;
         AudioManager.instance?.Play("pop");

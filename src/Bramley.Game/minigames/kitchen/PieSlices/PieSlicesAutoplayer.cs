@@ -13,11 +13,18 @@ public sealed class PieSlicesAutoplayer : Behaviour, ILevelAutoplayer
 
     PiePieceDrag seen;
     float tapAt;
-    bool mistakeMade;
+    bool mistakeMade, wonSaid;
 
     public void PlayFrame(AutoplayInput input)
     {
-        if (level is null || !level.isPlaying || level.picesActive.Count == 0) return;
+        if (level is null) return;
+        // Opened on its own there is no HUD to report the win, so the player says it.
+        if (level.levelCompleted && !wonSaid)
+        {
+            wonSaid = true;
+            Log.Info($"Autoplay: PieSlices won by {Time.time:0.0} s, {level.currentLosses} lives lost");
+        }
+        if (!level.isPlaying || level.picesActive.Count == 0) return;
         if (input.isHolding) input.Release();
         var slice = level.picesActive[0];
         if (slice != seen)

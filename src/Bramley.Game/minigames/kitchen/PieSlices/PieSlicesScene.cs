@@ -19,7 +19,7 @@ public static class PieSlicesScene
 
     static void Build(Scene scene)
     {
-        var cam = LevelKit.SkyCameraAndSun(new Vector3(0f, 11.5f, -7.6f), new Vector3(0f, 0f, -0.55f), 42f, out var light);
+        var cam = LevelKit.SkyCameraAndSun(new Vector3(0f, 10.4f, -9.4f), new Vector3(0f, 0f, -0.75f), 42f, out var light);
         RenderSettings.ambientLight = new Color(0.48f, 0.47f, 0.52f);
         RenderSettings.skyBottom = new Color(0.98f, 0.93f, 0.84f);
         light.transform.rotation = Rotation.Euler(55f, 25f, 0f);
@@ -99,6 +99,17 @@ public static class PieSlicesScene
             place.transform.localRotation = Rotation.Euler(0f, -n * 45f, 0f);
             place.transform.localScale = new Vector3(waitingScale, waitingScale, waitingScale);
             level.picesPlaces[n] = place;
+            // The serving board shows the eight places too, so the waiting slice reads as "this one".
+            var mark = new GameObject("Footprint " + n);
+            mark.transform.position = new Vector3(WaitingAt.X, 0.104f, WaitingAt.Z);
+            mark.transform.rotation = place.transform.rotation;
+            mark.transform.localScale = new Vector3(DishScale, DishScale, DishScale);
+            var print = new GameObject("Print", mark.transform);
+            print.transform.localPosition = footprintCentre + new Vector3(0f, 0.006f, 0f);
+            var pr = print.AddComponent<MeshRenderer>();
+            pr.sharedMesh = footprint;
+            pr.sharedMaterial = footprintLook;
+            pr.sortingOrder = 1;
         }
 
         Effects(level);

@@ -26,7 +26,10 @@ public sealed class PutSliceLevelManager : LevelManager
     public Camera levelCamera;
 
     readonly List<int> open = new(8);
-    bool nothingToOfferSaid;
+    /// <summary>Slices that broke, kept hidden to be offered again instead of made anew.</summary>
+    public readonly List<GameObject> spare = new(4);
+    bool nothingToOfferSaid, respawnPending;
+    double respawnAt;
 
     protected override void Start()
     {
@@ -65,7 +68,7 @@ public sealed class PutSliceLevelManager : LevelManager
     public override void OnLevelAction(bool good)
     {
         if (!isPlaying) return;
-        StartCoroutine(Respawn());
+        StartRespawnWait();
         if (good)
         {
             Vibration.Vibrate(AcceptVibration);
@@ -81,12 +84,20 @@ public sealed class PutSliceLevelManager : LevelManager
         UIManager.instance?.DecreaseLive();
     }
 
-    IEnumerator Respawn()
+    // The wait is kept by hand rather than in a timed sequence, so a tap makes no garbage.
+    void StartRespawnWait()
     {
         isPlaying = false;
-        yield return spawnWait ??= new WaitForSeconds(RespawnWait);
+        respawnPending = true;
+        respawnAt = Time.timeAsDouble + (spawnWait != null ? spawnWait.seconds : RespawnWait);
+    }
+
+    protected override void Update()
+    {
+        if (!respawnPending || Time.timeAsDouble < respawnAt - 1e-9) return;
+        respawnPending = false;
         // A level the HUD has ended meanwhile (its timer ran out) is offered nothing more.
-        if (currentLosses > 2 || levelCompleted || levelHasEnded) yield break;
+        if (currentLosses > 2 || levelCompleted || levelHasEnded) return;
         isPlaying = true;
         SpawnSlice();
     }
@@ -103,7 +114,8 @@ public sealed class PutSliceLevelManager : LevelManager
                 destroyPieParticles.transform.position = slice.transform.position + new Vector3(0f, 0.3f, 0f);
                 destroyPieParticles.Play();
             }
-            Destroy(slice.gameObject);
+            slice.gameObject.SetActive(false);
+            spare.Add(slice.gameObject);
         }
         picesActive.Clear();
         AudioManager.instance?.Play("smash");
@@ -122,7 +134,16 @@ public sealed class PutSliceLevelManager : LevelManager
         }
         int i = open[Rand.Range(0, open.Count)];
         var place = picesPlaces[i].transform;
-        var slice = Instantiate(piePicePrefab, SpawnPieTransform.transform);
+        GameObject slice;
+        if (spare.Count > 0)
+        {
+            slice = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            slice.transform.SetParent(SpawnPieTransform.transform, false);
+            slice.transform.localRotation = Quaternion.Identity;
+            slice.SetActive(true);
+        }
+        else slice = Instantiate(piePicePrefab, SpawnPieTransform.transform);
         slice.transform.localPosition = Vector3.Zero;
         slice.transform.localScale = place.localScale;
         slice.transform.SetParent(place, true);
