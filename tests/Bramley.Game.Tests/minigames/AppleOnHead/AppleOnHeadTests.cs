@@ -174,6 +174,25 @@ public class AppleOnHeadTests
     }
 
     [Fact]
+    public void Every_line_of_fire_in_the_sights_range_meets_the_apple_the_character_or_nothing()
+    {
+        using var rig = AppleOnHeadRig.Alone();
+        var l = rig.level;
+        float back = l.firePoint.localPosition.Z;
+        int apple = 0, character = 0;
+        for (float x = l.rangeX.X; x <= l.rangeX.Y + 1e-4f; x += 0.05f)
+            for (float y = l.rangeY.X; y <= l.rangeY.Y + 1e-4f; y += 0.05f)
+            {
+                var origin = new Vector3(x, y, AppleOnHeadScene.SightZ + back);
+                if (!Physics.Raycast(origin, Vector3.UnitZ, out var hit, AppleOnHeadLevelManager.ShotLength)) continue;
+                bool isApple = hit.collider.CompareTag(AppleOnHeadLevelManager.TargetTag);
+                Assert.True(isApple || hit.collider.CompareTag(AppleOnHeadLevelManager.EndTag), $"a shot from ({x:0.00}, {y:0.00}) met {hit.collider.name}");
+                if (isApple) apple++; else character++;
+            }
+        Assert.True(apple > 0 && character > 0);
+    }
+
+    [Fact]
     public void A_shot_stopped_by_a_stray_collider_counts_as_a_miss_and_play_goes_on()
     {
         using var rig = AppleOnHeadRig.InGame();

@@ -212,6 +212,34 @@ public class WeighingScaleTests
     }
 
     [Fact]
+    public void A_held_object_stays_within_its_area_and_carrying_height()
+    {
+        using var rig = WeighingScaleRig.InGame();
+        rig.StartPlaying();
+        var o = rig.Object(WeighingScaleRig.Quarter);
+        rig.e.input.Enqueue(InputEvent.Down(0, rig.ScreenOf(o.transform.position)));
+        rig.e.Step();
+        var corners = new[] { new Vector2(0f, 0f), new Vector2(rig.e.screenWidth, rig.e.screenHeight), new Vector2(0f, rig.e.screenHeight), new Vector2(rig.e.screenWidth, 0f) };
+        foreach (var corner in corners)
+        {
+            rig.e.input.Enqueue(InputEvent.Move(0, corner));
+            rig.Seconds(0.2f);
+            var p = o.transform.position - o.holdOffset;
+            Assert.InRange(p.X, -o.xzClamp.X - 1e-4f, o.xzClamp.X + 1e-4f);
+            Assert.InRange(p.Z, -o.xzClamp.Y - 1e-4f, o.xzClamp.Y + 1e-4f);
+            Assert.InRange(p.Y, 0.5f - 1e-4f, 0.7f + 1e-4f);
+        }
+        // The far corner of the view lies beyond the area: the object stops at its far left corner.
+        rig.e.input.Enqueue(InputEvent.Move(0, corners[2]));
+        rig.Seconds(0.2f);
+        Assert.Equal(-o.xzClamp.X, o.transform.position.X, 3);
+        Assert.Equal(o.xzClamp.Y, o.transform.position.Z, 3);
+        rig.e.input.Enqueue(InputEvent.Up(0, corners[2]));
+        rig.e.Step();
+        Assert.Equal(o.startPosition, o.transform.position);
+    }
+
+    [Fact]
     public void Before_the_first_touch_objects_can_be_grabbed_but_do_not_move()
     {
         using var rig = WeighingScaleRig.InGame();

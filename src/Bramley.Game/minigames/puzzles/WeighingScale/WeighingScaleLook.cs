@@ -10,6 +10,8 @@ internal sealed class WeighingScaleLook
 {
     /// <summary>The tilt that turns a panel's readable side (-Z) towards the level camera.</summary>
     public const float FacingTilt = 60f;
+    /// <summary>The dial lies back further, on the top of the scale, so it hides nothing on the plate.</summary>
+    public const float DialTilt = 76f;
 
     readonly Material table, tableDark, wall, tile, shelf, body, bodyDark, steel, steelDark, dialFace, tick, needle, hub;
     readonly Material lcd, iron, ironTop, card, checkButton, resetButton, buttonBase;
@@ -108,8 +110,8 @@ internal sealed class WeighingScaleLook
     {
         var stand = new GameObject("Dial", root).transform;
         stand.localPosition = centre;
-        stand.localRotation = Rotation.Euler(FacingTilt, 0f, 0f);
-        Solid("Housing", PrimitiveMesh.Cube, new Vector3(0f, -0.16f, 0.06f), new Vector3(radius * 2.4f, radius * 2.9f, 0.1f), body, stand);
+        stand.localRotation = Rotation.Euler(DialTilt, 0f, 0f);
+        Solid("Housing", PrimitiveMesh.Cube, new Vector3(0f, -radius * 0.45f, 0.05f), new Vector3(radius * 2.5f, radius * 3.3f, 0.08f), bodyDark, stand);
         var face = Solid("Face", PrimitiveMesh.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(radius * 2f, 0.01f, radius * 2f), dialFace, stand);
         face.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         var ring = Solid("Rim", PrimitiveMesh.Cylinder, new Vector3(0f, 0f, 0.012f), new Vector3(radius * 2.24f, 0.01f, radius * 2.24f), bodyDark, stand);

@@ -12,8 +12,8 @@ public static class WeighingScaleScene
 
     public static readonly SceneDefinition Definition = new(SceneName, Build);
 
-    public static readonly Vector3 PlateCentre = new(0f, 0.41f, 0.72f);
-    public const float PlateRadius = 0.64f;
+    public static readonly Vector3 PlateCentre = new(0f, 0.41f, 0.76f);
+    public const float PlateRadius = 0.62f;
     /// <summary>The plate's collider: its top is the surface things rest on.</summary>
     public const float PlateTop = 0.44f;
 
@@ -33,9 +33,9 @@ public static class WeighingScaleScene
         (2f, false, new Vector3(1.35f, 0f, 0.95f)),
         (1f, false, new Vector3(-1.35f, 0f, -0.05f)),
         (1f, false, new Vector3(1.35f, 0f, -0.05f)),
-        (0.5f, true, new Vector3(-1.05f, 0f, -1.05f)),
-        (0.25f, true, new Vector3(0f, 0f, -1.2f)),
-        (0.5f, true, new Vector3(1.05f, 0f, -1.05f)),
+        (0.5f, true, new Vector3(-1.05f, 0f, -1.38f)),
+        (0.25f, true, new Vector3(0f, 0f, -1.42f)),
+        (0.5f, true, new Vector3(1.05f, 0f, -1.38f)),
     };
 
     static void Build(Scene scene)
@@ -59,8 +59,8 @@ public static class WeighingScaleScene
 
         // The scale: body, plate (the collider that weighs), the volume over it, the dial and the buttons.
         var scale = new GameObject("Scale").transform;
-        var bodyCentre = new Vector3(0f, 0.17f, 0.35f);
-        var bodySize = new Vector3(1.7f, 0.34f, 1.9f);
+        var bodyCentre = new Vector3(0f, 0.17f, 0.2f);
+        var bodySize = new Vector3(1.7f, 0.34f, 2.3f);
         look.ScaleBody(scale, bodyCentre, bodySize, PlateCentre, PlateRadius);
         var bodyCollider = new GameObject("Body collider", scale);
         bodyCollider.transform.localPosition = bodyCentre;
@@ -80,7 +80,7 @@ public static class WeighingScaleScene
         areaBox.size = new Vector3(PlateRadius * 2.2f, 1.2f, PlateRadius * 2.2f);
         areaBox.isTrigger = true;
 
-        level.pointerToRotate = look.Dial(scale, new Vector3(0f, 0.62f, -0.22f), 0.36f, out var display);
+        level.pointerToRotate = look.Dial(scale, new Vector3(0f, 0.49f, -0.26f), 0.32f, out var display);
         level.percentText = display;
         var settle = scale.gameObject.AddComponent<ScalePointer>();
         settle.pointerToRotate = level.pointerToRotate;
@@ -89,7 +89,7 @@ public static class WeighingScaleScene
         for (int i = 0; i < 2; i++)
         {
             bool check = i == 0;
-            var go = look.Button(scale, new Vector3(check ? -0.62f : 0.62f, 0.37f, -0.28f), check, out _);
+            var go = look.Button(scale, new Vector3(check ? -0.6f : 0.6f, 0.37f, -0.55f), check, out _);
             var box = go.AddComponent<BoxCollider>();
             box.center = new Vector3(0f, 0.04f, 0f);
             box.size = new Vector3(0.38f, 0.12f, 0.38f);
