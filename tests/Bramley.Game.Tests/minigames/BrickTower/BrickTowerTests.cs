@@ -36,7 +36,8 @@ public class BrickTowerTests
         Assert.False(rig.ball.wait);
         Assert.False(Lost(rig));
         rig.Seconds(1f);
-        Assert.False(EngineObject.IsAlive(top));
+        Assert.True(top.gone);
+        Assert.False(top.gameObject.activeSelf);
         Assert.DoesNotContain(top, rig.generator.live);
     }
 
@@ -274,8 +275,9 @@ public class BrickTowerTests
         ball.TriggerBullet(false);
         rig.e.Step();
 
-        Assert.False(EngineObject.IsAlive(near));
-        Assert.True(EngineObject.IsAlive(above) && EngineObject.IsAlive(below));
+        Assert.True(near.gone);
+        Assert.False(above.gone || below.gone);
+        Assert.DoesNotContain(near, rig.generator.live);
         Assert.Equal(0, ball.currentBricked);
         Assert.True(ball.rb.useGravity);
         Assert.True(ball.wasBullet);

@@ -46,7 +46,10 @@ public static class BrickTowerScene
         new(33, new Color(0.9f, 1f, 0.72f)),
     };
 
-    public static void Build(Scene scene)
+    static void Build(Scene scene) => Build(scene, Layouts);
+
+    /// <summary>The level with other tower layouts (a benchmark's endless tower).</summary>
+    internal static void Build(Scene scene, Level[] layouts)
     {
         var look = new BrickTowerLook();
         var kit = new HudKit();
@@ -129,7 +132,7 @@ public static class BrickTowerScene
         var loader = loaderGo.AddComponent<LevelLoader>();
         loader.player = player;
         loader.generator = generator;
-        loader.levels = Layouts;
+        loader.levels = layouts;
         loader.backgroundMat = look.background;
 
         Panels(kit, manager, loader, powerup, player);
@@ -249,7 +252,21 @@ public static class BrickTowerScene
         var part = new GameObject(name, parent) { tag = tag };
         part.transform.localPosition = at;
         part.AddComponent<BoxCollider>().size = size;
+        RoomForPaint(part.transform);
         return part;
+    }
+
+    // Splats lie under the part they land on; room for a few is made now, so laying one makes nothing.
+    static void RoomForPaint(Transform part)
+    {
+        const int room = 8;
+        var spare = new GameObject[room];
+        for (int i = 0; i < room; i++) spare[i] = new GameObject("Room", part);
+        for (int i = 0; i < room; i++)
+        {
+            spare[i].transform.SetParent(null, false);
+            EngineObject.Destroy(spare[i]);
+        }
     }
 
     static GameObject Obstacle(BrickTowerLook look, Transform half, Vector3 at)
@@ -265,6 +282,7 @@ public static class BrickTowerScene
         var rb = ob.AddComponent<Rigidbody>();
         rb.isKinematic = true;
         var remove = ob.AddComponent<Remove>();
+        remove.pooled = true;   // switched off when it has flown, which makes nothing
         remove.enabled = false;
         return ob;
     }

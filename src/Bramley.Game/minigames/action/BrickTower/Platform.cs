@@ -65,7 +65,8 @@ public sealed class Platform : Behaviour
             var t = center.transform;
             SpawnPieces(fractured, t.position, t.rotation, transform.parent, null);
             Reclaim(center.transform);
-            Destroy(center);
+            // Switched off rather than destroyed: taking it out of the physics world that way makes nothing.
+            center.SetActive(false);
             center = null;
         }
         if (broken) return;
@@ -118,10 +119,15 @@ public sealed class Platform : Behaviour
         pieces.Launch(IsAlive(ball) ? ball.transform.position : go.transform.position);
     }
 
+    /// <summary>Whether it has gone from the tower (it is switched off for good rather than destroyed, which makes nothing).</summary>
+    public bool gone;
+
     void Vanish()
     {
         Reclaim(transform);
-        Destroy(gameObject);
+        gone = true;
+        if (generator != null) generator.live.Remove(this);
+        gameObject.SetActive(false);
     }
 
     protected override void OnDestroy()

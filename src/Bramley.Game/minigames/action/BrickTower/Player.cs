@@ -102,7 +102,12 @@ public sealed class Player : Behaviour
                     splatRotation[k] = go.transform.rotation;
                 }
                 var paint = go.GetComponent<Paint>();
-                if (paint != null) paint.holder = splatHolder;
+                if (paint != null)
+                {
+                    paint.holder = splatHolder;
+                    // Sprayed once now, so its droplets have their room before play.
+                    paint.Replay();
+                }
                 go.SetActive(false);
                 splatCopies[k][i] = go;
                 splatPaint[k][i] = paint;
@@ -245,7 +250,7 @@ public sealed class Player : Behaviour
                 go.SetActive(false);
                 return;
             }
-            Die();
+            Die("Brick tower: the ball ran into an obstacle");
             return;
         }
 
@@ -275,7 +280,7 @@ public sealed class Player : Behaviour
             Count();
             return;
         }
-        Die();
+        Die("Brick tower: the ball slammed onto a solid part");
     }
 
     void Count()
@@ -284,9 +289,10 @@ public sealed class Player : Behaviour
         if (targetBricks > 0) UIManager.instance?.UpdateSliderVale(currentBricked / (float)targetBricks);
     }
 
-    void Die()
+    void Die(string why)
     {
         dead = true;
+        Log.Info(why);
         UIManager.instance?.OnLoseLevel();
         if (cam != null) cam.Shake(0.1f, 0.2f);
         if (explosion != null) Instantiate(explosion, transform.position, transform.rotation);
