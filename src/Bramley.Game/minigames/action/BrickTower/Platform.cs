@@ -31,6 +31,18 @@ public sealed class Platform : Behaviour
     /// <summary>Colour of its solid parts, which its pieces take when it shatters.</summary>
     public Material solidMaterial;
 
+    /// <summary>The renderers of its solid parts and of their rims, for the colour it takes in the tower.</summary>
+    public MeshRenderer[] solidRenderers = Array.Empty<MeshRenderer>(), rimRenderers = Array.Empty<MeshRenderer>();
+
+    /// <summary>Gives the solid parts a colour (the tower's platforms change colour one after another).</summary>
+    public void Tint(Material solid, Material rim)
+    {
+        if (solid is null) return;
+        solidMaterial = solid;
+        for (int i = 0; i < solidRenderers.Length; i++) solidRenderers[i].sharedMaterial = solid;
+        for (int i = 0; rim != null && i < rimRenderers.Length; i++) rimRenderers[i].sharedMaterial = rim;
+    }
+
     float slideAt = -1f, destroyAt = -1f;
 
     static readonly List<Paint> splats = new(16);

@@ -47,6 +47,9 @@ public sealed class Player : Behaviour
     /// <summary>Flames shown while the ball is a bullet.</summary>
     public ParticleSystem bulletFlames;
 
+    /// <summary>Where the splats wait while they lie nowhere; an object of the level's own scene, so they go with it.</summary>
+    public Transform paintStore;
+
     /// <summary>Set when the splats could be made (at least three kinds, the big one being number 2).</summary>
     public bool paintReady;
 
@@ -83,7 +86,9 @@ public sealed class Player : Behaviour
             Log.Error("Brick tower: the ball needs at least three paint splats (the big one is number 2); it has " + kinds + ", so it leaves none");
             return;
         }
-        splatHolder = new GameObject("Paint splats").transform;
+        // Made while the level loads, an object without a parent would land in whatever scene is active
+        // then (the main scene), outliving the level; with none given the store hangs under the ball.
+        splatHolder = paintStore != null ? paintStore : new GameObject("Paint splats", transform).transform;
         splatCopies = new GameObject[kinds][];
         splatPaint = new Paint[kinds][];
         splatNext = new int[kinds];
