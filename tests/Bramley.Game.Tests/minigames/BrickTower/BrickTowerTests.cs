@@ -395,4 +395,40 @@ public class BrickTowerTests
         rig.Until(() => ball.fullForce, 1f, "the slam never began");
         Assert.Equal(-ball.force, ball.rb.velocity.Y, 1);
     }
+
+    [Fact]
+    public void A_bullet_ball_shoots_down_through_the_platforms_counting_each_once_and_the_camera_keeps_up_then_settles_back()
+    {
+        using var rig = BrickTowerRig.InGame();
+        rig.StartPlaying();
+        rig.Begin();
+        var ball = rig.ball;
+        var cam = rig.camMovement;
+        float smooth = cam.smoothness;
+        rig.powerup.powerupLength = 1f;
+        rig.powerup.FullPower();
+        // Asked again while it is on: still one bullet's worth of camera speed.
+        rig.powerup.FullPower();
+        Assert.Equal(smooth / 10f, cam.smoothness, 4);
+        Assert.Equal(-ball.bulletSpeed, ball.rb.velocity.Y, 2);
+        int standing = rig.generator.live.Count;
+        rig.Seconds(0.3f);
+        Assert.False(ball.rend.enabled);
+        Assert.True(ball.bulletFlames.isPlaying);
+        Assert.True(ball.bulletAnim.GetBool("Show"));
+
+        // Every part of a platform meets the ball, but the platform shatters and counts once.
+        for (int frame = 0; frame < 120 && ball.bullet; frame++)
+        {
+            rig.e.Step();
+            if (ball.bullet) Assert.Equal(standing - rig.generator.live.Count, ball.currentBricked);
+        }
+        Assert.False(ball.bullet);
+        Assert.True(ball.currentBricked >= 2, $"only {ball.currentBricked} platforms shattered");
+        Assert.Equal(ball.currentBricked / (float)ball.targetBricks, rig.ui.slider.value, 4);
+        Assert.Equal(smooth, cam.smoothness, 4);
+        rig.Seconds(0.3f);
+        Assert.True(ball.rend.enabled);
+        Assert.False(ball.dead);
+    }
 }
