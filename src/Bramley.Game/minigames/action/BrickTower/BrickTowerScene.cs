@@ -426,14 +426,14 @@ public static class BrickTowerScene
         canvas.sortingOrder = 4;
 
         // The start panel, at the bottom until the first press: which tower this is and how to play.
-        var start = HudKit.Ui("Start panel", root.transform, HudKit.Bottom, new Vector2(0f, 190f), new Vector2(820f, 280f));
+        var start = HudKit.Ui("Start panel", root.transform, HudKit.Top, new Vector2(0f, -540f), new Vector2(820f, 270f));
         start.AddComponent<CanvasGroup>();
-        HudKit.Picture(start, kit.card, HudKit.Cream.WithAlpha(0.92f), sliced: true);
+        HudKit.Picture(start, kit.card, HudKit.Cream.WithAlpha(0.94f), sliced: true);
         HudKit.Soft(start, 10f);
-        HudKit.Label("Title", start.transform, "BRICK TOWER", 76, HudKit.Orange, TextAnchor.MiddleCenter, HudKit.Top, new Vector2(0f, -70f), new Vector2(780f, 100f), outline: 4f);
-        HudKit.Label("How", start.transform, "Drag sideways, let go to smash!", 46, HudKit.Ink, TextAnchor.MiddleCenter, HudKit.Bottom, new Vector2(0f, 80f), new Vector2(780f, 80f));
-        HudKit.Icon("Hand", start.transform, kit.arrow, HudKit.Orange, HudKit.Centre, new Vector2(-300f, -10f), 70f).transform.localRotation = Rotation.Euler(0f, 0f, 180f);
-        HudKit.Icon("Hand 2", start.transform, kit.arrow, HudKit.Orange, HudKit.Centre, new Vector2(300f, -10f), 70f);
+        loader.towerTitle = HudKit.Label("Title", start.transform, "TOWER 1", 84, HudKit.Orange, TextAnchor.MiddleCenter, HudKit.Top, new Vector2(0f, -75f), new Vector2(780f, 110f), outline: 4f);
+        HudKit.Label("How", start.transform, "Drag sideways, let go to smash!", 46, HudKit.Ink, TextAnchor.MiddleCenter, HudKit.Bottom, new Vector2(0f, 70f), new Vector2(780f, 80f));
+        HudKit.Icon("Left", start.transform, kit.arrow, HudKit.Orange, HudKit.Top, new Vector2(-330f, -75f), 70f).transform.localRotation = Rotation.Euler(0f, 0f, 180f);
+        HudKit.Icon("Right", start.transform, kit.arrow, HudKit.Orange, HudKit.Top, new Vector2(330f, -75f), 70f);
         var startAnim = start.AddComponent<Animator>();
         startAnim.runtimeAnimatorController = BrickTowerAnimations.StartPanel();
         manager.startPanel = startAnim;

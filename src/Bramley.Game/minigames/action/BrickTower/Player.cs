@@ -214,6 +214,7 @@ public sealed class Player : Behaviour
         rb.velocity = new Vector3(0f, -force, 0f);
         if (rend != null && glow != null) rend.sharedMaterial = glow;
         slamEndsAt = Time.time + glowTime;
+        AudioManager.instance?.PlayRandomized("swoosh");
     }
 
     void Bounce()
@@ -322,6 +323,7 @@ public sealed class Player : Behaviour
         }
         if (state)
         {
+            if (changed) AudioManager.instance?.Play("correct");
             if (rb != null)
             {
                 var v = rb.velocity;
