@@ -203,6 +203,7 @@ public class BrickTowerTests
         Assert.Equal(level.color, loader.backgroundMat.color);
         Assert.Equal((layout + 1).ToString(), loader.lastLevel.text);
         Assert.Equal((layout + 2).ToString(), loader.nextLevel.text);
+        Assert.Equal("TOWER " + (layout + 1), loader.towerTitle.text);
     }
 
     [Fact]
@@ -218,10 +219,12 @@ public class BrickTowerTests
         Assert.Contains(Log.Recent(), l => l.level == LogLevel.Error && l.text.Contains("no tower layouts"));
     }
 
-    [Fact]
-    public void Passing_below_the_final_platform_wins_saves_the_next_tower_and_after_that_nothing_kills_or_counts()
+    [Theory]
+    [InlineData(25, 26)]    // the counter goes on past the last layout
+    [InlineData(-4, 1)]     // a damaged counter played as the first tower: the second comes next
+    public void Passing_below_the_final_platform_wins_saves_the_next_tower_and_after_that_nothing_kills_or_counts(int saved, int next)
     {
-        using var rig = BrickTowerRig.InGame(tower: 25);
+        using var rig = BrickTowerRig.InGame(tower: saved);
         rig.StartPlaying();
         rig.Begin();
         var ball = rig.ball;
@@ -235,7 +238,7 @@ public class BrickTowerTests
 
         Assert.True(g.done && rig.level.gameOver);
         Assert.False(ball.bullet);
-        Assert.Equal(26, PlayerPrefs.GetInt(LevelLoader.SavedKey));
+        Assert.Equal(next, PlayerPrefs.GetInt(LevelLoader.SavedKey));
         Assert.Equal(2f, rig.camMovement.yOffset);
         Assert.False(rig.level.gamePanel.GetBool("Show"));
         var line = rig.level.finishLine.GetComponent<FinishLine>();

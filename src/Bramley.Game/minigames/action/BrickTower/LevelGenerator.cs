@@ -146,7 +146,8 @@ public sealed class LevelGenerator : Behaviour
     {
         done = true;
         if (camMovement != null) camMovement.yOffset = 2f;
-        int counter = PlayerPrefs.GetInt(LevelLoader.SavedKey, 0) + 1;
+        // A damaged counter below zero was read as the first tower, so the next one is the second.
+        int counter = Math.Max(0, PlayerPrefs.GetInt(LevelLoader.SavedKey, 0)) + 1;
         PlayerPrefs.SetInt(LevelLoader.SavedKey, counter);
         PlayerPrefs.Save();
         Log.Info("Brick tower: the ball reached the bottom; the tower counter is now " + counter);
