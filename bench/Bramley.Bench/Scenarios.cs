@@ -33,6 +33,7 @@ public static class Scenarios
         ("catch basket: steady play", false, One(CatchBasketSteadyPlay)),
         ("apple skewers: steady play", false, One(AppleSkewersSteadyPlay)),
         ("pie slices: steady play", false, One(PieSlicesSteadyPlay)),
+        ("brick tower: steady play", false, One(BrickTowerSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -369,4 +370,14 @@ public static class Scenarios
             player.PlayFrame(input);
         });
     }
+
+    // The brick tower on its own in steady play: a tower of 200 platforms, far more than the built-in
+    // player gets through, with it dragging and slamming, bricks and platforms bursting into pooled
+    // pieces, splats taken from the ball's store, bullet mode now and then, the camera following and
+    // shaking; a long warm-up, so every pooled piece and splat has been out once.
+    static FrameStats BrickTowerSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.BreakITGameManager, Bramley.Game.BrickTowerAutoplayer>(name,
+            new SceneDefinition(Bramley.Game.BrickTowerScene.SceneName,
+                scene => Bramley.Game.BrickTowerScene.Build(scene, new[] { new Bramley.Game.Level(200, new Color(1f, 0.8f, 0.65f)) })),
+            _ => { }, 2400);
 }

@@ -36,7 +36,8 @@ public class BrickTowerTests
         Assert.False(rig.ball.wait);
         Assert.False(Lost(rig));
         rig.Seconds(1f);
-        Assert.False(EngineObject.IsAlive(top));
+        Assert.True(top.gone);
+        Assert.False(top.gameObject.activeSelf);
         Assert.DoesNotContain(top, rig.generator.live);
     }
 
@@ -202,6 +203,7 @@ public class BrickTowerTests
         Assert.Equal(level.color, loader.backgroundMat.color);
         Assert.Equal((layout + 1).ToString(), loader.lastLevel.text);
         Assert.Equal((layout + 2).ToString(), loader.nextLevel.text);
+        Assert.Equal("TOWER " + (layout + 1), loader.towerTitle.text);
     }
 
     [Fact]
@@ -217,10 +219,12 @@ public class BrickTowerTests
         Assert.Contains(Log.Recent(), l => l.level == LogLevel.Error && l.text.Contains("no tower layouts"));
     }
 
-    [Fact]
-    public void Passing_below_the_final_platform_wins_saves_the_next_tower_and_after_that_nothing_kills_or_counts()
+    [Theory]
+    [InlineData(25, 26)]    // the counter goes on past the last layout
+    [InlineData(-4, 1)]     // a damaged counter played as the first tower: the second comes next
+    public void Passing_below_the_final_platform_wins_saves_the_next_tower_and_after_that_nothing_kills_or_counts(int saved, int next)
     {
-        using var rig = BrickTowerRig.InGame(tower: 25);
+        using var rig = BrickTowerRig.InGame(tower: saved);
         rig.StartPlaying();
         rig.Begin();
         var ball = rig.ball;
@@ -234,7 +238,7 @@ public class BrickTowerTests
 
         Assert.True(g.done && rig.level.gameOver);
         Assert.False(ball.bullet);
-        Assert.Equal(26, PlayerPrefs.GetInt(LevelLoader.SavedKey));
+        Assert.Equal(next, PlayerPrefs.GetInt(LevelLoader.SavedKey));
         Assert.Equal(2f, rig.camMovement.yOffset);
         Assert.False(rig.level.gamePanel.GetBool("Show"));
         var line = rig.level.finishLine.GetComponent<FinishLine>();
@@ -274,8 +278,9 @@ public class BrickTowerTests
         ball.TriggerBullet(false);
         rig.e.Step();
 
-        Assert.False(EngineObject.IsAlive(near));
-        Assert.True(EngineObject.IsAlive(above) && EngineObject.IsAlive(below));
+        Assert.True(near.gone);
+        Assert.False(above.gone || below.gone);
+        Assert.DoesNotContain(near, rig.generator.live);
         Assert.Equal(0, ball.currentBricked);
         Assert.True(ball.rb.useGravity);
         Assert.True(ball.wasBullet);
@@ -392,5 +397,41 @@ public class BrickTowerTests
         else Assert.Equal(keep.transform.position.Y + 1f, ball.yMin);
         rig.Until(() => ball.fullForce, 1f, "the slam never began");
         Assert.Equal(-ball.force, ball.rb.velocity.Y, 1);
+    }
+
+    [Fact]
+    public void A_bullet_ball_shoots_down_through_the_platforms_counting_each_once_and_the_camera_keeps_up_then_settles_back()
+    {
+        using var rig = BrickTowerRig.InGame();
+        rig.StartPlaying();
+        rig.Begin();
+        var ball = rig.ball;
+        var cam = rig.camMovement;
+        float smooth = cam.smoothness;
+        rig.powerup.powerupLength = 1f;
+        rig.powerup.FullPower();
+        // Asked again while it is on: still one bullet's worth of camera speed.
+        rig.powerup.FullPower();
+        Assert.Equal(smooth / 10f, cam.smoothness, 4);
+        Assert.Equal(-ball.bulletSpeed, ball.rb.velocity.Y, 2);
+        int standing = rig.generator.live.Count;
+        rig.Seconds(0.3f);
+        Assert.False(ball.rend.enabled);
+        Assert.True(ball.bulletFlames.isPlaying);
+        Assert.True(ball.bulletAnim.GetBool("Show"));
+
+        // Every part of a platform meets the ball, but the platform shatters and counts once.
+        for (int frame = 0; frame < 120 && ball.bullet; frame++)
+        {
+            rig.e.Step();
+            if (ball.bullet) Assert.Equal(standing - rig.generator.live.Count, ball.currentBricked);
+        }
+        Assert.False(ball.bullet);
+        Assert.True(ball.currentBricked >= 2, $"only {ball.currentBricked} platforms shattered");
+        Assert.Equal(ball.currentBricked / (float)ball.targetBricks, rig.ui.slider.value, 4);
+        Assert.Equal(smooth, cam.smoothness, 4);
+        rig.Seconds(0.3f);
+        Assert.True(ball.rend.enabled);
+        Assert.False(ball.dead);
     }
 }

@@ -64,6 +64,7 @@ public sealed class BrickTowerAutoplayer : Behaviour, ILevelAutoplayer
         float ballY = player.transform.position.Y;
         // Rising, and high enough that the slide cannot sweep it into an obstacle.
         if (player.rb.velocity.Y < 1f || ballY - below.transform.position.Y < clearance) return;
+        
 
         float shift = player.transform.position.X - brickX + input.random.Range(-aimError, aimError);
         float sensitivity = controls != null && controls.sensitivity > 0f ? controls.sensitivity : 0.0085f;
@@ -87,7 +88,8 @@ public sealed class BrickTowerAutoplayer : Behaviour, ILevelAutoplayer
         pathStep = 0;
     }
 
-    // The nearest platform under the ball that still has its brick, and where the brick is.
+    // The platform the ball bounces on, if it still has its brick, and where the brick is. A ball that
+    // came down fast may have sunk a little into it before bouncing.
     Platform PlatformBelow(out float brickX)
     {
         brickX = 0f;
@@ -98,7 +100,7 @@ public sealed class BrickTowerAutoplayer : Behaviour, ILevelAutoplayer
         {
             var p = list[i];
             float py = p.transform.position.Y;
-            if (py > y || py <= bestY) continue;
+            if (py > y + 0.6f || py <= bestY) continue;
             bestY = py;
             best = p;
         }

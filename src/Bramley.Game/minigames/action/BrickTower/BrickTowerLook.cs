@@ -10,12 +10,17 @@ public sealed class BrickTowerLook
 {
     public static readonly Color BallColor = new(1f, 0.32f, 0.56f);
 
+    /// <summary>The platforms' colours, one after another down the tower.</summary>
     static readonly Color[] Palette =
     {
         new(0.2f, 0.72f, 0.86f),
         new(0.55f, 0.42f, 0.9f),
         new(0.26f, 0.8f, 0.5f),
+        new(1f, 0.6f, 0.2f),
+        new(0.95f, 0.4f, 0.62f),
     };
+
+    public int paletteSize => Palette.Length;
 
     public readonly Material[] solid, rim;
     public readonly Material brick, brickDebris, hazard, spike, finish, finishTrim, flagPole, ball, ballGlow, background;
@@ -40,13 +45,13 @@ public sealed class BrickTowerLook
         brickDebris = brick;
         hazardTexture ??= ProceduralTextures.Stripes(64, 4, new Color(0.16f, 0.16f, 0.2f), new Color(0.96f, 0.96f, 0.96f), 0.62f);
         hazard = new Material(Color.white) { name = "Hazard", mainTexture = hazardTexture };
-        spike = LevelKit.Shiny(new Color(0.2f, 0.2f, 0.25f), "Spike", 0.7f);
+        spike = LevelKit.Shiny(new Color(0.92f, 0.16f, 0.2f), "Spike", 0.7f);
         finishTexture ??= ProceduralTextures.Checker(64, 8, Color.white, new Color(0.15f, 0.15f, 0.18f));
         finish = new Material(Color.white) { name = "Finish", mainTexture = finishTexture, mainTextureScale = new Vector2(4f, 1f) };
         finishTrim = LevelKit.Shiny(HudKit.Gold, "Finish trim", 0.6f);
         flagPole = LevelKit.Matte(new Color(0.9f, 0.9f, 0.92f), "Flag pole");
         ball = LevelKit.Shiny(BallColor, "Ball", 0.8f);
-        ballGlow = new Material(new Color(1f, 0.95f, 0.7f), ShaderKind.Unlit, "Ball glow");
+        ballGlow = new Material(new Color(1f, 0.8f, 0.3f), ShaderKind.Unlit, "Ball glow");
         backdropTexture ??= Backdrop();
         background = new Material(Color.white, ShaderKind.Unlit, "Backdrop") { mainTexture = backdropTexture };
         blob = Sprite.Create("Paint blob", SpriteShape.Circle);
@@ -55,11 +60,12 @@ public sealed class BrickTowerLook
     public Material Solid(int index) => solid[index % solid.Length];
     public Material Rim(int index) => rim[index % rim.Length];
 
-    /// <summary>A solid slab of a platform, centred on its object, with a paler rim along its front and top edges.</summary>
-    public void Slab(Transform parent, Vector3 size, int colour)
+    /// <summary>A solid slab of a platform, centred on its object, with a paler rim along its front edge; its two renderers.</summary>
+    public (MeshRenderer slab, MeshRenderer rim) Slab(Transform parent, Vector3 size, int colour)
     {
-        LevelKit.Solid("Slab", PrimitiveMesh.Cube, Vector3.Zero, size, Solid(colour), parent);
-        LevelKit.Solid("Rim", PrimitiveMesh.Cube, new Vector3(0f, size.Y * 0.5f - 0.04f, -size.Z * 0.5f - 0.01f), new Vector3(size.X, 0.1f, 0.04f), Rim(colour), parent);
+        var slab = LevelKit.Solid("Slab", PrimitiveMesh.Cube, Vector3.Zero, size, Solid(colour), parent);
+        var rim = LevelKit.Solid("Rim", PrimitiveMesh.Cube, new Vector3(0f, size.Y * 0.5f - 0.04f, -size.Z * 0.5f - 0.01f), new Vector3(size.X, 0.1f, 0.04f), Rim(colour), parent);
+        return (slab.GetComponent<MeshRenderer>(), rim.GetComponent<MeshRenderer>());
     }
 
     /// <summary>The breakable brick: brick-patterned, a little lower than the halves so its edges show.</summary>
@@ -75,7 +81,7 @@ public sealed class BrickTowerLook
         for (int i = 0; i < 3; i++)
         {
             float z = (i - 1) * size.Z * 0.3f;
-            LevelKit.Solid("Spike", PrimitiveMesh.Cone, new Vector3(0f, size.Y * 0.7f, z), new Vector3(size.X * 0.7f, size.Y * 0.34f, size.X * 0.7f), spike, parent);
+            LevelKit.Solid("Spike", PrimitiveMesh.Cone, new Vector3(0f, size.Y * 0.7f, z), new Vector3(size.X * 0.85f, size.Y * 0.42f, size.X * 0.85f), spike, parent);
         }
     }
 

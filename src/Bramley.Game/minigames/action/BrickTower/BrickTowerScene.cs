@@ -11,6 +11,8 @@ public static class BrickTowerScene
 
     public static readonly SceneDefinition Definition = new(SceneName, Build);
 
+    static SoundBank sounds_;
+
     /// <summary>Sizes of a platform: the brick in the middle, each solid half, the slab's thickness and depth.</summary>
     public const float BrickWidth = 1.6f, HalfWidth = 2.2f, Thickness = 0.5f, Depth = 1.8f;
     public const float BallRadius = 0.35f;
@@ -46,11 +48,15 @@ public static class BrickTowerScene
         new(33, new Color(0.9f, 1f, 0.72f)),
     };
 
-    public static void Build(Scene scene)
+    static void Build(Scene scene) => Build(scene, Layouts);
+
+    /// <summary>The level with other tower layouts (a benchmark's endless tower).</summary>
+    internal static void Build(Scene scene, Level[] layouts)
     {
         var look = new BrickTowerLook();
         var kit = new HudKit();
-        var sounds = SoundBank.Create();
+        // One bank for every load of the level: its clips are made once a run.
+        var sounds = sounds_ ??= SoundBank.Create();
 
         // The camera: sky and sun from the kit, then moved to look down on the ball from the front.
         var cam = LevelKit.SkyCameraAndSun(BallStart + CameraOffset, BallStart, FieldOfView, out var sun);
@@ -90,6 +96,13 @@ public static class BrickTowerScene
             PlatformTemplate("Platform C", look, 2, new[] { 1.4f, 2.55f }),
         };
         generator.finalPlatform = FinalTemplate(look);
+        generator.looks = new Material[look.paletteSize];
+        generator.rimLooks = new Material[look.paletteSize];
+        for (int i = 0; i < look.paletteSize; i++)
+        {
+            generator.looks[i] = look.Solid(i);
+            generator.rimLooks[i] = look.Rim(i);
+        }
 
         // The ball.
         var ballGo = new GameObject("Ball") { tag = Player.PlayerTag, layer = BallLayer };
@@ -109,6 +122,7 @@ public static class BrickTowerScene
             SplatTemplate("Splat big", look, 1.15f, 7),
         };
         player.explosion = ExplosionTemplate();
+        player.paintStore = new GameObject("Paint splats").transform;
         powerup.player = player;
         controls.player = player;
         controls.generator = generator;
@@ -129,7 +143,7 @@ public static class BrickTowerScene
         var loader = loaderGo.AddComponent<LevelLoader>();
         loader.player = player;
         loader.generator = generator;
-        loader.levels = Layouts;
+        loader.levels = layouts;
         loader.backgroundMat = look.background;
 
         Panels(kit, manager, loader, powerup, player);
@@ -227,9 +241,11 @@ public static class BrickTowerScene
         var halfSize = new Vector3(HalfWidth, Thickness, Depth);
         float halfX = BrickWidth * 0.5f + HalfWidth * 0.5f;
         platform.left = Part("Left", go.transform, new Vector3(-halfX, 0f, 0f), halfSize, Platform.PlatformTag);
-        look.Slab(platform.left.transform, halfSize, colour);
+        var (leftSlab, leftRim) = look.Slab(platform.left.transform, halfSize, colour);
         platform.right = Part("Right", go.transform, new Vector3(halfX, 0f, 0f), halfSize, Platform.PlatformTag);
-        look.Slab(platform.right.transform, halfSize, colour);
+        var (rightSlab, rightRim) = look.Slab(platform.right.transform, halfSize, colour);
+        platform.solidRenderers = new[] { leftSlab, rightSlab };
+        platform.rimRenderers = new[] { leftRim, rightRim };
         var brickSize = new Vector3(BrickWidth, Thickness, Depth);
         platform.center = Part("Center", go.transform, Vector3.Zero, brickSize, Platform.BreakableTag);
         look.Brick(platform.center.transform, brickSize);
@@ -249,7 +265,18 @@ public static class BrickTowerScene
         var part = new GameObject(name, parent) { tag = tag };
         part.transform.localPosition = at;
         part.AddComponent<BoxCollider>().size = size;
+        RoomForPaint(part.transform);
         return part;
+    }
+
+    // Splats lie under the part they land on; room for a few is made now, so laying one makes nothing.
+    static void RoomForPaint(Transform part)
+    {
+        const int room = 8;
+        var spare = new GameObject[room];
+        for (int i = 0; i < room; i++) spare[i] = new GameObject("Room", part);
+        // Destroyed where they are: the list keeps its room when they leave it at the end of the frame.
+        for (int i = 0; i < room; i++) EngineObject.Destroy(spare[i]);
     }
 
     static GameObject Obstacle(BrickTowerLook look, Transform half, Vector3 at)
@@ -265,6 +292,7 @@ public static class BrickTowerScene
         var rb = ob.AddComponent<Rigidbody>();
         rb.isKinematic = true;
         var remove = ob.AddComponent<Remove>();
+        remove.pooled = true;   // switched off when it has flown, which makes nothing
         remove.enabled = false;
         return ob;
     }
@@ -378,8 +406,11 @@ public static class BrickTowerScene
 
     static Prefab ExplosionTemplate() => new("Ball explosion", go =>
     {
-        var paint = EffectLooks.JuiceSplash(go, BrickTowerLook.BallColor, 1.4f);
+        var paint = EffectLooks.JuiceSplash(go, BrickTowerLook.BallColor, 2.4f);
         paint.main.playOnAwake = true;
+        var stars = new GameObject("Stars", go.transform);
+        var burst = EffectLooks.Stars(stars, 1.2f);
+        burst.main.playOnAwake = true;
         var smoke = new GameObject("Smoke", go.transform);
         var puff = EffectLooks.Smoke(smoke, 0.8f);
         puff.main.playOnAwake = true;
@@ -395,14 +426,14 @@ public static class BrickTowerScene
         canvas.sortingOrder = 4;
 
         // The start panel, at the bottom until the first press: which tower this is and how to play.
-        var start = HudKit.Ui("Start panel", root.transform, HudKit.Bottom, new Vector2(0f, 190f), new Vector2(820f, 280f));
+        var start = HudKit.Ui("Start panel", root.transform, HudKit.Top, new Vector2(0f, -540f), new Vector2(820f, 270f));
         start.AddComponent<CanvasGroup>();
-        HudKit.Picture(start, kit.card, HudKit.Cream.WithAlpha(0.92f), sliced: true);
+        HudKit.Picture(start, kit.card, HudKit.Cream.WithAlpha(0.94f), sliced: true);
         HudKit.Soft(start, 10f);
-        HudKit.Label("Title", start.transform, "BRICK TOWER", 76, HudKit.Orange, TextAnchor.MiddleCenter, HudKit.Top, new Vector2(0f, -70f), new Vector2(780f, 100f), outline: 4f);
-        HudKit.Label("How", start.transform, "Drag sideways, let go to smash!", 46, HudKit.Ink, TextAnchor.MiddleCenter, HudKit.Bottom, new Vector2(0f, 80f), new Vector2(780f, 80f));
-        HudKit.Icon("Hand", start.transform, kit.arrow, HudKit.Orange, HudKit.Centre, new Vector2(-300f, -10f), 70f).transform.localRotation = Rotation.Euler(0f, 0f, 180f);
-        HudKit.Icon("Hand 2", start.transform, kit.arrow, HudKit.Orange, HudKit.Centre, new Vector2(300f, -10f), 70f);
+        loader.towerTitle = HudKit.Label("Title", start.transform, "TOWER 1", 84, HudKit.Orange, TextAnchor.MiddleCenter, HudKit.Top, new Vector2(0f, -75f), new Vector2(780f, 110f), outline: 4f);
+        HudKit.Label("How", start.transform, "Drag sideways, let go to smash!", 46, HudKit.Ink, TextAnchor.MiddleCenter, HudKit.Bottom, new Vector2(0f, 70f), new Vector2(780f, 80f));
+        HudKit.Icon("Left", start.transform, kit.arrow, HudKit.Orange, HudKit.Top, new Vector2(-330f, -75f), 70f).transform.localRotation = Rotation.Euler(0f, 0f, 180f);
+        HudKit.Icon("Right", start.transform, kit.arrow, HudKit.Orange, HudKit.Top, new Vector2(330f, -75f), 70f);
         var startAnim = start.AddComponent<Animator>();
         startAnim.runtimeAnimatorController = BrickTowerAnimations.StartPanel();
         manager.startPanel = startAnim;
@@ -432,7 +463,7 @@ public static class BrickTowerScene
         manager.gamePanel = gameAnim;
 
         // The bullet-mode sign, shown while the ball shoots down.
-        var sign = HudKit.Ui("Bullet sign", root.transform, HudKit.Top, new Vector2(0f, -320f), new Vector2(600f, 130f), HudKit.Centre);
+        var sign = HudKit.Ui("Bullet sign", root.transform, HudKit.Top, new Vector2(0f, -400f), new Vector2(600f, 130f), HudKit.Centre);
         sign.AddComponent<CanvasGroup>().alpha = 0f;
         HudKit.Picture(sign, kit.pill, HudKit.Red, sliced: true);
         HudKit.Soft(sign, 8f);

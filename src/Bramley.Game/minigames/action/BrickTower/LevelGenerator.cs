@@ -28,6 +28,9 @@ public sealed class LevelGenerator : Behaviour
     /// <summary>Platforms further than this above or below the ball wait outside the physics world (they are off screen).</summary>
     public float liveWindow = 16f;
 
+    /// <summary>Colours the platforms take one after another down the tower (none: the templates' own).</summary>
+    public Material[] looks = Array.Empty<Material>(), rimLooks = Array.Empty<Material>();
+
     /// <summary>Every platform of the tower that has not been destroyed, top first.</summary>
     public readonly List<Platform> live = new(64);
 
@@ -71,6 +74,11 @@ public sealed class LevelGenerator : Behaviour
         if (platform != null)
         {
             platform.generator = this;
+            if (looks.Length > 0)
+            {
+                int k = live.Count % looks.Length;
+                platform.Tint(looks[k], k < rimLooks.Length ? rimLooks[k] : null);
+            }
             live.Add(platform);
             // Bodies first to where the platform now stands, so a collider made again below sits on it.
             Physics.SyncTransforms();
@@ -138,8 +146,11 @@ public sealed class LevelGenerator : Behaviour
     {
         done = true;
         if (camMovement != null) camMovement.yOffset = 2f;
-        PlayerPrefs.SetInt(LevelLoader.SavedKey, PlayerPrefs.GetInt(LevelLoader.SavedKey, 0) + 1);
+        // A damaged counter below zero was read as the first tower, so the next one is the second.
+        int counter = Math.Max(0, PlayerPrefs.GetInt(LevelLoader.SavedKey, 0)) + 1;
+        PlayerPrefs.SetInt(LevelLoader.SavedKey, counter);
         PlayerPrefs.Save();
+        Log.Info("Brick tower: the ball reached the bottom; the tower counter is now " + counter);
         if (manager != null)
         {
             if (manager.finishLine != null) manager.finishLine.GetComponentInChildren<FinishLine>()?.Confetti();

@@ -15,6 +15,9 @@ public sealed class LevelLoader : Behaviour
     public Material backgroundMat;
     public Text lastLevel, nextLevel;
 
+    /// <summary>The start panel's title: which tower this is.</summary>
+    public Text towerTitle;
+
     /// <summary>The layout in use, or -1 when there is none to use.</summary>
     public int layoutIndex = -1;
 
@@ -46,5 +49,6 @@ public sealed class LevelLoader : Behaviour
         if (backgroundMat != null) backgroundMat.color = layout.color;
         if (lastLevel != null) lastLevel.text = (index + 1).ToString();
         if (nextLevel != null) nextLevel.text = (index + 2).ToString();
+        if (towerTitle != null) towerTitle.text = "TOWER " + (index + 1);
     }
 }

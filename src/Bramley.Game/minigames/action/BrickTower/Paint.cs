@@ -28,7 +28,7 @@ public sealed class Paint : Behaviour
     /// <summary>Back to the store, off, before whatever it lies on goes away.</summary>
     public void ReturnToPool()
     {
-        if (holder != null) transform.SetParent(holder, true);
+        if (holder != null && IsAlive(holder)) transform.SetParent(holder, true);
         gameObject.SetActive(false);
     }
 }

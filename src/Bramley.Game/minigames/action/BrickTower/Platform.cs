@@ -31,6 +31,18 @@ public sealed class Platform : Behaviour
     /// <summary>Colour of its solid parts, which its pieces take when it shatters.</summary>
     public Material solidMaterial;
 
+    /// <summary>The renderers of its solid parts and of their rims, for the colour it takes in the tower.</summary>
+    public MeshRenderer[] solidRenderers = Array.Empty<MeshRenderer>(), rimRenderers = Array.Empty<MeshRenderer>();
+
+    /// <summary>Gives the solid parts a colour (the tower's platforms change colour one after another).</summary>
+    public void Tint(Material solid, Material rim)
+    {
+        if (solid is null) return;
+        solidMaterial = solid;
+        for (int i = 0; i < solidRenderers.Length; i++) solidRenderers[i].sharedMaterial = solid;
+        for (int i = 0; rim != null && i < rimRenderers.Length; i++) rimRenderers[i].sharedMaterial = rim;
+    }
+
     float slideAt = -1f, destroyAt = -1f;
 
     static readonly List<Paint> splats = new(16);
@@ -65,7 +77,8 @@ public sealed class Platform : Behaviour
             var t = center.transform;
             SpawnPieces(fractured, t.position, t.rotation, transform.parent, null);
             Reclaim(center.transform);
-            Destroy(center);
+            // Switched off rather than destroyed: taking it out of the physics world that way makes nothing.
+            center.SetActive(false);
             center = null;
         }
         if (broken) return;
@@ -118,10 +131,15 @@ public sealed class Platform : Behaviour
         pieces.Launch(IsAlive(ball) ? ball.transform.position : go.transform.position);
     }
 
+    /// <summary>Whether it has gone from the tower (it is switched off for good rather than destroyed, which makes nothing).</summary>
+    public bool gone;
+
     void Vanish()
     {
         Reclaim(transform);
-        Destroy(gameObject);
+        gone = true;
+        if (generator != null) generator.live.Remove(this);
+        gameObject.SetActive(false);
     }
 
     protected override void OnDestroy()

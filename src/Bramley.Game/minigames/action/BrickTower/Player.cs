@@ -47,6 +47,9 @@ public sealed class Player : Behaviour
     /// <summary>Flames shown while the ball is a bullet.</summary>
     public ParticleSystem bulletFlames;
 
+    /// <summary>Where the splats wait while they lie nowhere; an object of the level's own scene, so they go with it.</summary>
+    public Transform paintStore;
+
     /// <summary>Set when the splats could be made (at least three kinds, the big one being number 2).</summary>
     public bool paintReady;
 
@@ -83,7 +86,9 @@ public sealed class Player : Behaviour
             Log.Error("Brick tower: the ball needs at least three paint splats (the big one is number 2); it has " + kinds + ", so it leaves none");
             return;
         }
-        splatHolder = new GameObject("Paint splats").transform;
+        // Made while the level loads, an object without a parent would land in whatever scene is active
+        // then (the main scene), outliving the level; with none given the store hangs under the ball.
+        splatHolder = paintStore != null ? paintStore : new GameObject("Paint splats", transform).transform;
         splatCopies = new GameObject[kinds][];
         splatPaint = new Paint[kinds][];
         splatNext = new int[kinds];
@@ -102,7 +107,12 @@ public sealed class Player : Behaviour
                     splatRotation[k] = go.transform.rotation;
                 }
                 var paint = go.GetComponent<Paint>();
-                if (paint != null) paint.holder = splatHolder;
+                if (paint != null)
+                {
+                    paint.holder = splatHolder;
+                    // Sprayed once now, so its droplets have their room before play.
+                    paint.Replay();
+                }
                 go.SetActive(false);
                 splatCopies[k][i] = go;
                 splatPaint[k][i] = paint;
@@ -204,6 +214,7 @@ public sealed class Player : Behaviour
         rb.velocity = new Vector3(0f, -force, 0f);
         if (rend != null && glow != null) rend.sharedMaterial = glow;
         slamEndsAt = Time.time + glowTime;
+        AudioManager.instance?.PlayRandomized("swoosh");
     }
 
     void Bounce()
@@ -245,7 +256,7 @@ public sealed class Player : Behaviour
                 go.SetActive(false);
                 return;
             }
-            Die();
+            Die("Brick tower: the ball ran into an obstacle");
             return;
         }
 
@@ -275,7 +286,7 @@ public sealed class Player : Behaviour
             Count();
             return;
         }
-        Die();
+        Die("Brick tower: the ball slammed onto a solid part");
     }
 
     void Count()
@@ -284,9 +295,10 @@ public sealed class Player : Behaviour
         if (targetBricks > 0) UIManager.instance?.UpdateSliderVale(currentBricked / (float)targetBricks);
     }
 
-    void Die()
+    void Die(string why)
     {
         dead = true;
+        Log.Info(why);
         UIManager.instance?.OnLoseLevel();
         if (cam != null) cam.Shake(0.1f, 0.2f);
         if (explosion != null) Instantiate(explosion, transform.position, transform.rotation);
@@ -311,6 +323,7 @@ public sealed class Player : Behaviour
         }
         if (state)
         {
+            if (changed) AudioManager.instance?.Play("correct");
             if (rb != null)
             {
                 var v = rb.velocity;
