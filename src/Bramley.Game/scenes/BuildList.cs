@@ -13,6 +13,7 @@ public static class BuildList
         FruitCuttingScene.Definition,
         FruitBeltScene.Definition,
         DragToBoxesScene.Definition,
+        WormDetectionScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>

@@ -66,6 +66,8 @@ public static class DragToBoxesScene
             trigger.size = new Vector3(CrateSize.X - 2.5f * CrateWall, CrateSize.Y + TriggerOverRim, CrateSize.Z - 2.5f * CrateWall);
             trigger.center = new Vector3(0f, CrateWall + trigger.size.Y * 0.5f, 0f);
             BoxEffects(box, colours[i]);
+            // Presses go through a crate to an apple that fell behind it.
+            SetLayer(go.transform, IgnoreRaycast);
             level.applesBoxTargets[i] = box;
         }
 
@@ -95,6 +97,15 @@ public static class DragToBoxesScene
         level.endParticles = EffectLooks.Confetti(confetti, 1f);
         LevelKit.LoseEffects(level, new Vector3(0f, 1.1f, -1.6f));
         LevelKit.Praise(new Vector3(0f, 1.4f, -1.6f));
+    }
+
+    /// <summary>The layer presses on the pieces do not see.</summary>
+    const int IgnoreRaycast = 2;
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
     // Stars over a box for a right apple, a puff for a wrong one; the box carries them as it moves.
