@@ -34,6 +34,7 @@ public static class Scenarios
         ("apple skewers: steady play", false, One(AppleSkewersSteadyPlay)),
         ("pie slices: steady play", false, One(PieSlicesSteadyPlay)),
         ("brick tower: steady play", false, One(BrickTowerSteadyPlay)),
+        ("drag to boxes: steady play", false, One(DragToBoxesSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -259,6 +260,29 @@ public static class Scenarios
                 level.glassHolder.transform.position = Vector3.Zero;
                 level.currentCupIndex = 0;
                 foreach (var cup in level.liquidContainers) cup.ResetBeforeRespawn();
+
+    // The drag-to-boxes level on its own in steady play: the built-in player carrying apples from the
+    // heap into the crates (grabs, drags, drops, landings, stars) with a target it never reaches; the
+    // bench puts sorted apples back on the table one by one, outside the measured work.
+    static FrameStats DragToBoxesSteadyPlay(string name)
+    {
+        using var e = new Engine();
+        var level = StartLevel<Bramley.Game.AppleDragToBoxLevel>(e, Bramley.Game.DragToBoxesScene.Definition);
+        level.applesToSpawn = int.MaxValue;
+        var player = level.GetComponent<Bramley.Game.DragToBoxesAutoplayer>();
+        var input = new Bramley.Game.AutoplayInput(e);
+        return HeadlessMeter.Measure(name, e, 1800, 3000, _ =>
+        {
+            // One sorted apple at a time goes back to its own spot on the table, lying still, so the
+            // heap never runs out and nothing is thrown into a pile.
+            var apples = level.apples;
+            for (int i = 0; i < apples.Count; i++)
+            {
+                var a = apples[i];
+                if (!a.done || a.rg.velocity.LengthSquared() > 1e-4f) continue;
+                a.done = false;
+                a.rg.position = new Vector3((i % 5 - 2) * 0.45f, Bramley.Game.DragToBoxesScene.AppleRadius + 0.005f, -2.2f - i / 5 * 0.45f);
+                break;
             }
             player.PlayFrame(input);
         });

@@ -32,6 +32,7 @@ public static class BuildList
         // Last, so a fresh game opens on it: the soak measures its memory from after the first level,
         // and a first level lighter than the rest counts their first loads as growth.
         FruitBeltScene.Definition,
+        WormDetectionScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>

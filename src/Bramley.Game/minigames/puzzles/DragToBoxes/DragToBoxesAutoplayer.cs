@@ -154,7 +154,7 @@ public sealed class DragToBoxesAutoplayer : Behaviour, ILevelAutoplayer
     }
 
     // Let go only clear of the crate's trigger: an apple already in it when released would never count.
-    const float ClearHeight = DragToBoxesScene.CrateWall + DragToBoxesScene.TriggerOverRim + DragToBoxesScene.AppleRadius + 0.1f + DragToBoxesScene.CrateHeight;
+    const float ClearHeight = DragToBoxesScene.CrateWall + DragToBoxesScene.TriggerOverRim + DragToBoxesScene.AppleRadius + 0.04f + DragToBoxesScene.CrateHeight;
 
     void Carry(AutoplayInput input, Camera cam, double now)
     {

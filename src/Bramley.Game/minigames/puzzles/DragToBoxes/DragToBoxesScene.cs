@@ -13,13 +13,13 @@ public static class DragToBoxesScene
 
     public const float AppleRadius = 0.17f;
     /// <summary>Outer size of a crate, and the thickness of its boards.</summary>
-    public const float CrateHeight = 0.46f;
+    public const float CrateHeight = 0.6f;
     public static readonly Vector3 CrateSize = new(0.84f, CrateHeight, 0.78f);
     public const float CrateWall = 0.05f;
     /// <summary>How far a crate's trigger reaches above its rim.</summary>
-    public const float TriggerOverRim = 0.2f;
+    public const float TriggerOverRim = 0.08f;
     /// <summary>The ceiling of a carried apple: low enough that an apple seen over a crate is over it, clear of the crate's trigger.</summary>
-    public const float CarryCeiling = 1.1f;
+    public const float CarryCeiling = 1f;
     /// <summary>Where the crates stand before the level shuffles them (their floors on the table).</summary>
     public static readonly Vector3[] CratePlaces = { new(-0.93f, 0f, -0.5f), new(0f, 0f, -0.5f), new(0.93f, 0f, -0.5f) };
 
@@ -66,6 +66,8 @@ public static class DragToBoxesScene
             trigger.size = new Vector3(CrateSize.X - 2.5f * CrateWall, CrateSize.Y + TriggerOverRim, CrateSize.Z - 2.5f * CrateWall);
             trigger.center = new Vector3(0f, CrateWall + trigger.size.Y * 0.5f, 0f);
             BoxEffects(box, colours[i]);
+            // Presses go through a crate to an apple that fell behind it.
+            SetLayer(go.transform, IgnoreRaycast);
             level.applesBoxTargets[i] = box;
         }
 
@@ -95,6 +97,15 @@ public static class DragToBoxesScene
         level.endParticles = EffectLooks.Confetti(confetti, 1f);
         LevelKit.LoseEffects(level, new Vector3(0f, 1.1f, -1.6f));
         LevelKit.Praise(new Vector3(0f, 1.4f, -1.6f));
+    }
+
+    /// <summary>The layer presses on the pieces do not see.</summary>
+    const int IgnoreRaycast = 2;
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
     // Stars over a box for a right apple, a puff for a wrong one; the box carries them as it moves.

@@ -45,7 +45,12 @@ public class DragingObject : Behaviour
     public override void OnMouseUp()
     {
         if (!isDraging) return;
-        if (rg != null) rg.isKinematic = false;
+        if (rg != null)
+        {
+            rg.isKinematic = false;
+            // A body held still goes to sleep; let go, it must fall rather than hang in the air.
+            rg.WakeUp();
+        }
         isDraging = false;
         OnDropped();
     }

@@ -1,0 +1,73 @@
+namespace Bramley.Game.Tests.minigames.WormDetection;
+
+/// <summary>
+/// The worm detection level, on its own (no HUD) or in the game in miniature. Apples are dropped into
+/// the basket from above, as a released apple falls, or carried and the tools dragged with a finger
+/// through the engine's input at points worked out through the camera.
+/// </summary>
+public sealed class WormDetectionRig : MiniGameRig<DetectWormLevelManaager>
+{
+    public WormDetectionRig(bool withHud = true, int difficulty = 1, int seed = 7)
+        : base(WormDetectionScene.Definition, withHud, withHud ? LevelIndexFor(difficulty) : 0, seed)
+    {
+    }
+
+    public override Camera cam => Camera.main;
+
+    public WormInspection inspection => level.GetComponent<WormInspection>();
+
+    public DraggingApplesWorms Apple(int index) => level.draggingApplesWorms[index].GetComponent<DraggingApplesWorms>();
+
+    /// <summary>An apple on the table of the given health, not yet in the basket.</summary>
+    public DraggingApplesWorms Free(AppleHealth health)
+    {
+        foreach (var go in level.draggingApplesWorms)
+        {
+            var a = go.GetComponent<DraggingApplesWorms>();
+            if (go.activeInHierarchy && !a.done && !a.isDraging && a.appleHealth == health) return a;
+        }
+        throw new InvalidOperationException("no such apple left");
+    }
+
+    int drops;
+
+    /// <summary>Puts an apple high over the basket and lets it fall in.</summary>
+    public void DropInBasket(DraggingApplesWorms apple, float wait = 1f)
+    {
+        drops++;
+        var at = WormDetectionScene.BasketAt + new Vector3(((drops * 7) % 5 - 2) * 0.06f, 0.9f, ((drops * 3) % 5 - 2) * 0.05f);
+        apple.rg.enabled = false;
+        apple.transform.position = at;
+        apple.rg.velocity = Vector3.Zero;
+        apple.rg.enabled = true;
+        Seconds(wait);
+    }
+
+    public Vector2 heldAt { get; private set; }
+
+    public void Press(Vector3 world)
+    {
+        heldAt = ScreenOf(world);
+        e.input.Enqueue(InputEvent.Down(0, heldAt));
+        e.Step();
+    }
+
+    public void MoveFinger(Vector2 to, int frames = 10)
+    {
+        var from = heldAt;
+        for (int i = 1; i <= frames; i++)
+        {
+            e.input.Enqueue(InputEvent.Move(0, Vector2.Lerp(from, to, i / (float)frames)));
+            e.Step();
+        }
+        heldAt = to;
+    }
+
+    public void Lift()
+    {
+        e.input.Enqueue(InputEvent.Up(0, heldAt));
+        e.Step();
+    }
+
+    public bool won => ui.levelEnded && !ui.levelLosed;
+}
