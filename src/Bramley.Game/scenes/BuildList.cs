@@ -13,6 +13,7 @@ public static class BuildList
         FruitCuttingScene.Definition,
         FruitBeltScene.Definition,
         FaultyBasketsScene.Definition,
+        KeyPuzzleScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
@@ -23,6 +24,8 @@ public static class BuildList
         ChestRoomBuilder.Definition,
         FortuneWheelBuilder.Definition,
         DailyWindowScene.Definition,
+        KeyPuzzleScene.Layout2,
+        KeyPuzzleScene.Layout3,
     };
 
     /// <summary>
