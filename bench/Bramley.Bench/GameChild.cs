@@ -92,7 +92,7 @@ public static partial class GameChild
     [GeneratedRegex(@"first level load at start (?<start>[\d.]+) ms; level change \(unload, collection, load\): first visits up to (?<first>[\d.]+) ms, then median (?<median>[\d.]+) ms, p99 (?<p99>[\d.]+) ms, max [\d.]+ ms over (?<n>\d+) changes")]
     private static partial Regex ChangeLine();
 
-    [GeneratedRegex(@"managed heap [\d.]+ MB after the first level, (?<heap>[\d.]+) MB at the end.*?peak (?<peak>[\d.]+) MB")]
+    [GeneratedRegex(@"managed heap [\d.]+ MB after the first (?:level|pass), (?<heap>[\d.]+) MB at the end.*?peak (?<peak>[\d.]+) MB")]
     private static partial Regex MemoryLine();
 
     [GeneratedRegex(@"First frame shown (?<ms>\d+) ms after the process started")]

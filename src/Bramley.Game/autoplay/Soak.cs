@@ -6,7 +6,7 @@ namespace Bramley.Game;
 /// A long autoplayed run with the faults of real life switched on (--soak N): ads that fail to load or
 /// to show, a time server that is down, slow or answers garbage, every key, chest and wheel prize taken,
 /// and stray taps of a second finger anywhere. It counts the levels played, won and lost, the error
-/// lines and unhandled exceptions, measures memory after the first level and at the end, times every
+/// lines and unhandled exceptions, measures memory after the first pass and at the end, times every
 /// level change, and ends the run after N levels. A run that stops ending levels is cut short as stalled.
 /// </summary>
 public sealed class Soak
@@ -20,7 +20,7 @@ public sealed class Soak
     /// <summary>Game seconds without a level ending after which the run counts as stalled.</summary>
     public const double StallSeconds = 600;
 
-    /// <summary>The most the managed heap may grow from after the first level to the end.</summary>
+    /// <summary>The most the managed heap may grow from after the first pass through the levels to the end.</summary>
     public const double MemoryGrowthLimit = 0.10;
 
     /// <summary>Error lines the game writes by its own rules when the time server fails; expected under the faults.</summary>
@@ -57,7 +57,13 @@ public sealed class Soak
     public int errorLines { get; private set; }
     public int unexpectedErrorLines { get; private set; }
     public bool stalled { get; private set; }
+    /// <summary>
+    /// The heap once every level scene has been played once (or at the end of a shorter run): the first
+    /// pass warms what all levels share, so the growth is measured from there whichever level comes first.
+    /// </summary>
     public long heapAfterFirstLevel { get; private set; }
+
+    int baselineLevel => Math.Max(1, Math.Min(levels, SceneManager.sceneCountInBuildSettings - 1));
     public long heapAtEnd { get; private set; }
     public IReadOnlyList<double> levelChangeMs => changes;
 
@@ -139,7 +145,7 @@ public sealed class Soak
         if (status == ProgressionStatus.Complete) won++;
         else lost++;
         lastEndFrame = engine.frameCount;
-        if (played == 1 || played % 100 == 0) measureHeap = true;
+        if (played == baselineLevel || played % 100 == 0) measureHeap = true;
     }
 
     void TimeLevelChange()
@@ -221,7 +227,7 @@ public sealed class Soak
         foreach (var kv in errorTexts) r.Append($"soak:   {kv.Value} × {kv.Key}\n");
         if (timeService != null)
             r.Append($"soak: time server asked {timeService.requests} times; moods drawn: well {faultCounts[0]}, down {faultCounts[1]}, slow {faultCounts[2]}, garbage {faultCounts[3]}\n");
-        r.Append($"soak: managed heap {Mb(heapAfterFirstLevel)} after the first level, {Mb(heapAtEnd)} at the end ({memoryGrowth:+0.0%;-0.0%})");
+        r.Append($"soak: managed heap {Mb(heapAfterFirstLevel)} after the first pass, {Mb(heapAtEnd)} at the end ({memoryGrowth:+0.0%;-0.0%})");
         if (workingSet > 0) r.Append($"; working set {Mb(workingSet)}, peak {Mb(peakWorkingSet)}");
         r.Append('\n');
         if (changes.Count > 0)

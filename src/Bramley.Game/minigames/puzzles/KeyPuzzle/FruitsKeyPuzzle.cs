@@ -54,7 +54,8 @@ public sealed class FruitsKeyPuzzle : Behaviour
     {
         if (body != null)
         {
-            body.material.SetTexture("_BaseMap", rottenTexture);
+            // Each apple has a material of its own, so the shared one can change without a copy.
+            body.sharedMaterial.SetTexture("_BaseMap", rottenTexture);
             if (rottenMesh != null) body.sharedMesh = rottenMesh;
         }
         if (leaf != null) leaf.SetActive(false);
