@@ -29,6 +29,9 @@ public sealed class KeyPuzzleLevelManager : LevelManager
     /// <summary>The apples shown in the farmer's basket, one more for each sound apple caught.</summary>
     public GameObject[] caughtApples = Array.Empty<GameObject>();
 
+    /// <summary>Glints over the basket when a sound apple lands in it.</summary>
+    public ParticleSystem catchParticles;
+
     /// <summary>The layout placed under the holder when the level started.</summary>
     public GameObject puzzle { get; private set; }
 
@@ -65,6 +68,7 @@ public sealed class KeyPuzzleLevelManager : LevelManager
         }
         Vibration.Vibrate(GoodVibration);
         AudioManager.instance?.Play("correct");
+        if (catchParticles != null) catchParticles.Play();
         collectedApples++;
         if (collectedApples <= caughtApples.Length && caughtApples[collectedApples - 1] != null) caughtApples[collectedApples - 1].SetActive(true);
         if (collectedApples >= targetApples) LevelCompleted();

@@ -61,6 +61,9 @@ public static class KeyPuzzleScene
         var basket = new GameObject("Basket");
         basket.transform.position = new Vector3(0f, -5.1f, 0f);
         level.caughtApples = look.Basket(basket.transform, 2.2f, 6);
+        var glints = new GameObject("Catch glints");
+        glints.transform.position = new Vector3(0f, -4.9f, -0.8f);
+        level.catchParticles = EffectLooks.Sparkles(glints, 0.8f);
 
         LevelKit.Praise(new Vector3(0f, 1f, -1f));
     }
