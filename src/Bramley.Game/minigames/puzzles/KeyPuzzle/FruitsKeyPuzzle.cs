@@ -19,6 +19,9 @@ public sealed class FruitsKeyPuzzle : Behaviour
     /// <summary>The renderer whose texture and mesh show the apple's state.</summary>
     public MeshRenderer body;
 
+    /// <summary>A puff of stale air where an apple turns rotten, shared by the layout's apples.</summary>
+    public ParticleSystem rotParticles;
+
     /// <summary>Hidden once the apple rots: a rotten apple has lost its leaf.</summary>
     public GameObject leaf;
 
@@ -59,6 +62,11 @@ public sealed class FruitsKeyPuzzle : Behaviour
             if (rottenMesh != null) body.sharedMesh = rottenMesh;
         }
         if (leaf != null) leaf.SetActive(false);
+        if (rotParticles != null)
+        {
+            rotParticles.transform.position = transform.position + new Vector3(0f, 0f, -0.4f);
+            rotParticles.Play();
+        }
         gameObject.tag = BadTag;
         appleHealth = AppleHealth.bad;
     }

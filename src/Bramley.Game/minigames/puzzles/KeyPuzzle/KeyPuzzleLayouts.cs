@@ -72,12 +72,16 @@ internal sealed class KeyPuzzleLayouts
         public readonly List<KeyObjectPuzzle> keys = new();
         public readonly List<FruitsKeyPuzzle> apples = new();
         public float funnel;
+        public ParticleSystem rot;
     }
 
     Build Begin(GameObject go, float funnelHalf)
     {
         var b = new Build { root = go, funnel = funnelHalf };
         var t = go.transform;
+        var puff = new GameObject("Rot puff", t);
+        b.rot = EffectLooks.Smoke(puff, 0.35f);
+        b.rot.main.startColor = new ParticleColor(new Color(0.55f, 0.6f, 0.3f, 0.8f), new Color(0.4f, 0.45f, 0.22f, 0.6f));
         // The funnel that gathers everything falling over its mouth into the basket.
         look.Wall("Funnel left", t, new Vector2(-funnelHalf, -1.5f), new Vector2(-0.85f, -2.8f));
         look.Wall("Funnel right", t, new Vector2(funnelHalf, -1.5f), new Vector2(0.85f, -2.8f));
@@ -183,6 +187,7 @@ internal sealed class KeyPuzzleLayouts
         apple.appleHealth = rotten ? AppleHealth.bad : AppleHealth.good;
         apple.rottenTexture = look.rottenTexture;
         apple.rottenMesh = look.rottenMesh;
+        apple.rotParticles = b.rot;
         apple.body = look.Apple(go, AppleRadius, rotten, out apple.leaf);
         b.apples.Add(apple);
     }
