@@ -64,7 +64,5 @@ public static class KeyPuzzleScene
         var glints = new GameObject("Catch glints");
         glints.transform.position = new Vector3(0f, -4.9f, -0.8f);
         level.catchParticles = EffectLooks.Sparkles(glints, 0.8f);
-
-        LevelKit.Praise(new Vector3(0f, 1f, -1f));
     }
 }
