@@ -35,6 +35,7 @@ public static class Scenarios
         ("pie slices: steady play", false, One(PieSlicesSteadyPlay)),
         ("brick tower: steady play", false, One(BrickTowerSteadyPlay)),
         ("drag to boxes: steady play", false, One(DragToBoxesSteadyPlay)),
+        ("key puzzle: steady play", false, One(KeyPuzzleSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -404,4 +405,57 @@ public static class Scenarios
             new SceneDefinition(Bramley.Game.BrickTowerScene.SceneName,
                 scene => Bramley.Game.BrickTowerScene.Build(scene, new[] { new Bramley.Game.Level(200, new Color(1f, 0.8f, 0.65f)) })),
             _ => { }, 2400);
+
+    // The key puzzle's third layout on its own in steady play: the built-in player reading the layout
+    // and pulling keys, apples falling, rolling and rotting under 2D physics. A layout is spent in about
+    // ten seconds, so it is set back as it was built (keys in, apples back, sound ones sound again)
+    // whenever the player has nothing left to pull; setting it back is the player's work, not counted.
+    static FrameStats KeyPuzzleSteadyPlay(string name)
+    {
+        using var e = new Engine();
+        var level = StartLevel<Bramley.Game.KeyPuzzleLevelManager>(e, Bramley.Game.KeyPuzzleScene.Layout3);
+        level.targetApples = int.MaxValue;
+        var board = level.puzzle.GetComponent<Bramley.Game.KeyPuzzleBoard>();
+        var keyStart = new Vector3[board.keys.Length];
+        for (int i = 0; i < keyStart.Length; i++) keyStart[i] = board.keys[i].transform.position;
+        var appleStart = new (Vector3 at, Bramley.Game.AppleHealth health, string tag, Mesh mesh, Texture skin)[board.apples.Length];
+        for (int i = 0; i < appleStart.Length; i++)
+        {
+            var a = board.apples[i];
+            appleStart[i] = (a.transform.position, a.appleHealth, a.gameObject.tag, a.body.sharedMesh, a.body.sharedMaterial.mainTexture);
+        }
+        var player = level.GetComponent<Bramley.Game.KeyPuzzleAutoplayer>();
+        var input = new Bramley.Game.AutoplayInput(e);
+        long lastReset = 0;
+        void Play(long frame)
+        {
+            if (frame - lastReset > 720)
+            {
+                lastReset = frame;
+                for (int i = 0; i < keyStart.Length; i++)
+                {
+                    board.keys[i].done = false;
+                    board.keys[i].slid = 0f;
+                    board.keys[i].transform.position = keyStart[i];
+                }
+                for (int i = 0; i < appleStart.Length; i++)
+                {
+                    var a = board.apples[i];
+                    a.gameObject.SetActive(true);
+                    a.done = false;
+                    a.appleHealth = appleStart[i].health;
+                    a.gameObject.tag = appleStart[i].tag;
+                    a.body.sharedMesh = appleStart[i].mesh;
+                    a.body.sharedMaterial.mainTexture = appleStart[i].skin;
+                    a.leaf.SetActive(appleStart[i].health == Bramley.Game.AppleHealth.good);
+                    var rb = a.GetComponent<Rigidbody2D>();
+                    rb.position = new Vector2(appleStart[i].at.X, appleStart[i].at.Y);
+                    rb.velocity = Vector2.Zero;
+                    rb.angularVelocity = 0f;
+                }
+            }
+            player.PlayFrame(input);
+        }
+        return HeadlessMeter.Measure(name, e, 1800, 3000, Play);
+    }
 }

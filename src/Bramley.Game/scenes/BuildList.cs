@@ -33,6 +33,7 @@ public static class BuildList
         // and a first level lighter than the rest counts their first loads as growth.
         FruitBeltScene.Definition,
         WormDetectionScene.Definition,
+        KeyPuzzleScene.Definition,
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
@@ -43,6 +44,8 @@ public static class BuildList
         ChestRoomBuilder.Definition,
         FortuneWheelBuilder.Definition,
         DailyWindowScene.Definition,
+        KeyPuzzleScene.Layout2,
+        KeyPuzzleScene.Layout3,
     };
 
     /// <summary>

@@ -117,8 +117,6 @@ public static class FaultyBasketsScene
             mark.SetActive(false);
             level.baskets[i] = basket;
         }
-
-        LevelKit.Praise(new Vector3(0f, 1.4f, 1.2f));
     }
 
     // Glints and stars round a bad basket that was found.
