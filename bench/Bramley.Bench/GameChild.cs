@@ -93,7 +93,6 @@ public static partial class GameChild
     private static partial Regex ChangeLine();
 
     [GeneratedRegex(@"managed heap [\d.]+ MB after the first level, (?<heap>[\d.]+) MB at the end;.*?peak (?<peak>[\d.]+) MB")]
-    [GeneratedRegex(@"managed heap [\d.]+ MB after the first (?:level|pass), (?<heap>[\d.]+) MB at the end.*?peak (?<peak>[\d.]+) MB")]
     private static partial Regex MemoryLine();
 
     [GeneratedRegex(@"First frame shown (?<ms>\d+) ms after the process started")]

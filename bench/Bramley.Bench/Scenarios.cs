@@ -14,10 +14,6 @@ public static class Scenarios
     {
         ("tap the apples: steady play", false, One(TapTheApplesSteadyPlay)),
         ("hold to fill: steady play", false, One(HoldToFillSteadyPlay)),
-        ("core: 400 behaviours", false, One(CoreStress)),
-        ("physics: 300 3D + 100 2D bodies", false, One(PhysicsStress)),
-        ("physics: 300-sphere pile (worst)", false, One(PhysicsPile)),
-        ("services: pool in steady use", false, One(PoolSteadyUse)),
         ("whack-a-worm: steady play", false, One(WhackAWormSteadyPlay)),
         ("apple pie: steady play", false, One(ApplePieSteadyPlay)),
         ("fruit belt: steady play", false, One(FruitBeltSteadyPlay)),
@@ -25,17 +21,21 @@ public static class Scenarios
         ("sorting factory: steady play", false, One(SortingFactorySteadyPlay)),
         ("pressing factory: steady play", false, One(PressingFactorySteadyPlay)),
         ("collect apples: steady play", false, One(CollectApplesSteadyPlay)),
+        ("catch basket: steady play", false, One(CatchBasketSteadyPlay)),
         ("juice filling: steady play", false, One(JuiceFillingSteadyPlay)),
+        ("apple skewers: steady play", false, One(AppleSkewersSteadyPlay)),
         ("fruit salad: steady play", false, One(FruitSaladSteadyPlay)),
+        ("pie slices: steady play", false, One(PieSlicesSteadyPlay)),
         ("apple on head: steady play", false, One(AppleOnHeadSteadyPlay)),
         ("weighing scale: steady play", false, One(WeighingScaleSteadyPlay)),
-        ("faulty baskets: steady play", false, One(FaultyBasketsSteadyPlay)),
-        ("catch basket: steady play", false, One(CatchBasketSteadyPlay)),
-        ("apple skewers: steady play", false, One(AppleSkewersSteadyPlay)),
-        ("pie slices: steady play", false, One(PieSlicesSteadyPlay)),
         ("brick tower: steady play", false, One(BrickTowerSteadyPlay)),
         ("drag to boxes: steady play", false, One(DragToBoxesSteadyPlay)),
+        ("faulty baskets: steady play", false, One(FaultyBasketsSteadyPlay)),
         ("key puzzle: steady play", false, One(KeyPuzzleSteadyPlay)),
+        ("core: 400 behaviours", false, One(CoreStress)),
+        ("physics: 300 3D + 100 2D bodies", false, One(PhysicsStress)),
+        ("physics: 300-sphere pile (worst)", false, One(PhysicsPile)),
+        ("services: pool in steady use", false, One(PoolSteadyUse)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -243,6 +243,12 @@ public static class Scenarios
     static FrameStats CollectApplesSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.CollectApplesFactoryLevelManager, Bramley.Game.CollectApplesAutoplayer>(name, Bramley.Game.CollectApplesScene.Definition, l => l.targetApples = int.MaxValue, 3600);
 
+    // The catch basket on its own in steady play: fruit and the key handed out by the pool and falling,
+    // the built-in player dragging the basket under the apples and away from the rest (catches, shadow
+    // flashes, fruit lying on the lawn and cleared), with a target it never reaches.
+    static FrameStats CatchBasketSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.FillBasketLevelManager, Bramley.Game.CatchBasketAutoplayer>(name, Bramley.Game.CatchBasketScene.Definition, l => l.targetApplesCount = int.MaxValue, 3600);
+
     // The juice level on its own in steady play: the built-in player holding and letting go, the barrel
     // squeezing, the tap turning, juice streaming, cups filling and foaming, the row sliding on; the
     // target never reached, and the row put back to its first cup (all cups emptied) whenever the last
@@ -261,67 +267,10 @@ public static class Scenarios
                 level.glassHolder.transform.position = Vector3.Zero;
                 level.currentCupIndex = 0;
                 foreach (var cup in level.liquidContainers) cup.ResetBeforeRespawn();
-
-    // The drag-to-boxes level on its own in steady play: the built-in player carrying apples from the
-    // heap into the crates (grabs, drags, drops, landings, stars) with a target it never reaches; the
-    // bench puts sorted apples back on the table one by one, outside the measured work.
-    static FrameStats DragToBoxesSteadyPlay(string name)
-    {
-        using var e = new Engine();
-        var level = StartLevel<Bramley.Game.AppleDragToBoxLevel>(e, Bramley.Game.DragToBoxesScene.Definition);
-        level.applesToSpawn = int.MaxValue;
-        var player = level.GetComponent<Bramley.Game.DragToBoxesAutoplayer>();
-        var input = new Bramley.Game.AutoplayInput(e);
-        return HeadlessMeter.Measure(name, e, 1800, 3000, _ =>
-        {
-            // One sorted apple at a time goes back to its own spot on the table, lying still, so the
-            // heap never runs out and nothing is thrown into a pile.
-            var apples = level.apples;
-            for (int i = 0; i < apples.Count; i++)
-            {
-                var a = apples[i];
-                if (!a.done || a.rg.velocity.LengthSquared() > 1e-4f) continue;
-                a.done = false;
-                a.rg.position = new Vector3((i % 5 - 2) * 0.45f, Bramley.Game.DragToBoxesScene.AppleRadius + 0.005f, -2.2f - i / 5 * 0.45f);
-                break;
             }
             player.PlayFrame(input);
         });
     }
-
-    // The fruit salad level on its own in steady play: the board and its apples and steel going by, the
-    // built-in player chopping (pieces knocked loose, juice, sparks) with a target it never reaches; a
-    // long warm-up, so every pooled item has been out once.
-    static FrameStats FruitSaladSteadyPlay(string name) =>
-        SteadyPlay<Bramley.Game.FruitSaladLevelManager, Bramley.Game.FruitSaladAutoplayer>(name, Bramley.Game.FruitSaladScene.Definition, l => l.targetCuts = int.MaxValue, 3600);
-
-    // The apple-on-head level on its own in steady play: the sight wandering and the built-in player
-    // shooting whenever it is on the apple, which is untagged so every shot is a miss (dart, puff, shake,
-    // the sight hidden and back) and the level never ends. The shared camera shake is switched off: each
-    // of its shakes starts a timed sequence of its own (about 100 bytes a miss), which is not this level's.
-    static FrameStats AppleOnHeadSteadyPlay(string name) =>
-        SteadyPlay<Bramley.Game.AppleOnHeadLevelManager, Bramley.Game.AppleOnHeadAutoplayer>(name, Bramley.Game.AppleOnHeadScene.Definition, l =>
-        {
-            l.targetApple.tag = "Untagged";
-            Bramley.Game.CameraShake.instance.enabled = false;
-        }, 1800);
-
-    // The weighing scale on its own in steady play: the built-in player carrying weights and apples to
-    // the plate, pressing check (the dial turning, the label counting up) and reset, again and again,
-    // against a target too heavy to ever reach.
-    static FrameStats WeighingScaleSteadyPlay(string name) =>
-        SteadyPlay<Bramley.Game.ScaleLevelManager, Bramley.Game.WeighingScaleAutoplayer>(name, Bramley.Game.WeighingScaleScene.Definition, l => l.targetWeight = 1000, 1800);
-
-    // The faulty baskets level on its own in steady play: the built-in player holding baskets, the
-    // rings filling, the baskets sliding out, reshuffled and back, stage after stage with no end.
-    static FrameStats FaultyBasketsSteadyPlay(string name) =>
-        SteadyPlay<Bramley.Game.FaultBasketLevelManager, Bramley.Game.FaultyBasketsAutoplayer>(name, Bramley.Game.FaultyBasketsScene.Definition, l => l.targetTotalBaskets = int.MaxValue, 3600);
-
-    // The catch basket on its own in steady play: fruit and the key handed out by the pool and falling,
-    // the built-in player dragging the basket under the apples and away from the rest (catches, shadow
-    // flashes, fruit lying on the lawn and cleared), with a target it never reaches.
-    static FrameStats CatchBasketSteadyPlay(string name) =>
-        SteadyPlay<Bramley.Game.FillBasketLevelManager, Bramley.Game.CatchBasketAutoplayer>(name, Bramley.Game.CatchBasketScene.Definition, l => l.targetApplesCount = int.MaxValue, 3600);
 
     // The skewer level on its own in steady play: fruit sweeping in the four lanes, the built-in player
     // thrusting whenever an apple will be met, pierced fruit riding the skewer; the target never
@@ -357,6 +306,15 @@ public static class Scenarios
                 }
                 level.collectedCount = 0;
             }
+            player.PlayFrame(input);
+        });
+    }
+
+    // The fruit salad level on its own in steady play: the board and its apples and steel going by, the
+    // built-in player chopping (pieces knocked loose, juice, sparks) with a target it never reaches; a
+    // long warm-up, so every pooled item has been out once.
+    static FrameStats FruitSaladSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.FruitSaladLevelManager, Bramley.Game.FruitSaladAutoplayer>(name, Bramley.Game.FruitSaladScene.Definition, l => l.targetCuts = int.MaxValue, 3600);
 
     // The pie slices level on its own in steady play: slices offered and flying into the dishes, the
     // built-in player tapping; the dishes are emptied before one fills, so the level never ends.
@@ -396,6 +354,23 @@ public static class Scenarios
         });
     }
 
+    // The apple-on-head level on its own in steady play: the sight wandering and the built-in player
+    // shooting whenever it is on the apple, which is untagged so every shot is a miss (dart, puff, shake,
+    // the sight hidden and back) and the level never ends. The shared camera shake is switched off: each
+    // of its shakes starts a timed sequence of its own (about 100 bytes a miss), which is not this level's.
+    static FrameStats AppleOnHeadSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.AppleOnHeadLevelManager, Bramley.Game.AppleOnHeadAutoplayer>(name, Bramley.Game.AppleOnHeadScene.Definition, l =>
+        {
+            l.targetApple.tag = "Untagged";
+            Bramley.Game.CameraShake.instance.enabled = false;
+        }, 1800);
+
+    // The weighing scale on its own in steady play: the built-in player carrying weights and apples to
+    // the plate, pressing check (the dial turning, the label counting up) and reset, again and again,
+    // against a target too heavy to ever reach.
+    static FrameStats WeighingScaleSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.ScaleLevelManager, Bramley.Game.WeighingScaleAutoplayer>(name, Bramley.Game.WeighingScaleScene.Definition, l => l.targetWeight = 1000, 1800);
+
     // The brick tower on its own in steady play: a tower of 200 platforms, far more than the built-in
     // player gets through, with it dragging and slamming, bricks and platforms bursting into pooled
     // pieces, splats taken from the ball's store, bullet mode now and then, the camera following and
@@ -405,6 +380,38 @@ public static class Scenarios
             new SceneDefinition(Bramley.Game.BrickTowerScene.SceneName,
                 scene => Bramley.Game.BrickTowerScene.Build(scene, new[] { new Bramley.Game.Level(200, new Color(1f, 0.8f, 0.65f)) })),
             _ => { }, 2400);
+
+    // The drag-to-boxes level on its own in steady play: the built-in player carrying apples from the
+    // heap into the crates (grabs, drags, drops, landings, stars) with a target it never reaches; the
+    // bench puts sorted apples back on the table one by one, outside the measured work.
+    static FrameStats DragToBoxesSteadyPlay(string name)
+    {
+        using var e = new Engine();
+        var level = StartLevel<Bramley.Game.AppleDragToBoxLevel>(e, Bramley.Game.DragToBoxesScene.Definition);
+        level.applesToSpawn = int.MaxValue;
+        var player = level.GetComponent<Bramley.Game.DragToBoxesAutoplayer>();
+        var input = new Bramley.Game.AutoplayInput(e);
+        return HeadlessMeter.Measure(name, e, 1800, 3000, _ =>
+        {
+            // One sorted apple at a time goes back to its own spot on the table, lying still, so the
+            // heap never runs out and nothing is thrown into a pile.
+            var apples = level.apples;
+            for (int i = 0; i < apples.Count; i++)
+            {
+                var a = apples[i];
+                if (!a.done || a.rg.velocity.LengthSquared() > 1e-4f) continue;
+                a.done = false;
+                a.rg.position = new Vector3((i % 5 - 2) * 0.45f, Bramley.Game.DragToBoxesScene.AppleRadius + 0.005f, -2.2f - i / 5 * 0.45f);
+                break;
+            }
+            player.PlayFrame(input);
+        });
+    }
+
+    // The faulty baskets level on its own in steady play: the built-in player holding baskets, the
+    // rings filling, the baskets sliding out, reshuffled and back, stage after stage with no end.
+    static FrameStats FaultyBasketsSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.FaultBasketLevelManager, Bramley.Game.FaultyBasketsAutoplayer>(name, Bramley.Game.FaultyBasketsScene.Definition, l => l.targetTotalBaskets = int.MaxValue, 3600);
 
     // The key puzzle's third layout on its own in steady play: the built-in player reading the layout
     // and pulling keys, apples falling, rolling and rotting under 2D physics. A layout is spent in about

@@ -6,7 +6,7 @@ namespace Bramley.Game;
 /// A long autoplayed run with the faults of real life switched on (--soak N): ads that fail to load or
 /// to show, a time server that is down, slow or answers garbage, every key, chest and wheel prize taken,
 /// and stray taps of a second finger anywhere. It counts the levels played, won and lost, the error
-/// lines and unhandled exceptions, measures memory after the first pass and at the end, times every
+/// lines and unhandled exceptions, measures memory after the first level and at the end, times every
 /// level change, and ends the run after N levels. A run that stops ending levels is cut short as stalled.
 /// </summary>
 public sealed class Soak
@@ -25,8 +25,6 @@ public sealed class Soak
     /// pass is judged by the median of the heap at the end of each of its levels, so what one level
     /// happens to hold does not count as growth.
     /// </summary>
-
-    /// <summary>The most the managed heap may grow from after the first pass through the levels to the end.</summary>
     public const double MemoryGrowthLimit = 0.10;
 
     /// <summary>Error lines the game writes by its own rules when the time server fails; expected under the faults.</summary>
@@ -64,13 +62,7 @@ public sealed class Soak
     public int errorLines { get; private set; }
     public int unexpectedErrorLines { get; private set; }
     public bool stalled { get; private set; }
-    /// <summary>
-    /// The heap once every level scene has been played once (or at the end of a shorter run): the first
-    /// pass warms what all levels share, so the growth is measured from there whichever level comes first.
-    /// </summary>
     public long heapAfterFirstLevel { get; private set; }
-
-    int baselineLevel => Math.Max(1, Math.Min(levels, SceneManager.sceneCountInBuildSettings - 1));
     public long heapAtEnd { get; private set; }
     /// <summary>The median heap at the ends of the levels of the second pass and of the last pass; 0 when the run was too short to have both.</summary>
     public long heapSecondPass { get; private set; }
@@ -157,7 +149,6 @@ public sealed class Soak
         else lost++;
         lastEndFrame = engine.frameCount;
         measureHeap = true;
-        if (played == baselineLevel || played % 100 == 0) measureHeap = true;
     }
 
     void TimeLevelChange()
@@ -267,7 +258,6 @@ public sealed class Soak
         r.Append(heapSecondPass > 0
             ? $"median at a level's end {Mb(heapSecondPass)} in the second pass, {Mb(heapLastPass)} in the last ({memoryGrowth:+0.0%;-0.0%})"
             : $"growth not judged (fewer than {LevelsToJudgeMemory} levels)");
-        r.Append($"soak: managed heap {Mb(heapAfterFirstLevel)} after the first pass, {Mb(heapAtEnd)} at the end ({memoryGrowth:+0.0%;-0.0%})");
         if (workingSet > 0) r.Append($"; working set {Mb(workingSet)}, peak {Mb(peakWorkingSet)}");
         r.Append('\n');
         if (changes.Count > 0)

@@ -25,13 +25,6 @@ public static class BuildList
         DragToBoxesScene.Definition,
         FaultyBasketsScene.Definition,
         CatchBasketScene.Definition,
-        AppleSkewersScene.Definition,
-        JuiceFillingScene.Definition,
-        AppleOnHeadScene.Definition,
-        WeighingScaleScene.Definition,
-        // Last, so a fresh game opens on it: the soak measures its memory from after the first level,
-        // and a first level lighter than the rest counts their first loads as growth.
-        FruitBeltScene.Definition,
         WormDetectionScene.Definition,
         KeyPuzzleScene.Definition,
     };
