@@ -182,6 +182,32 @@ public class KeyPuzzleTests
     }
 
     [Fact]
+    public void A_puzzle_won_before_the_first_touch_stays_won_after_it()
+    {
+        using var rig = KeyPuzzleRig.InGame();
+        rig.level.collectedApples = rig.level.targetApples - 1;
+        var sound = rig.Apples(AppleHealth.good).ToArray();
+        rig.Place(sound[0], KeyPuzzleRig.OverChute);
+        rig.Until(() => !rig.level.isPlaying, 3f, "the last apple never won");
+        Assert.True(rig.ui.introWaiting);
+
+        rig.e.input.Enqueue(InputEvent.KeyDown(KeyCode.Space));
+        rig.e.Step();
+        rig.e.input.Enqueue(InputEvent.KeyUp(KeyCode.Space));
+        rig.Seconds(1f);
+        int collected = rig.level.collectedApples;
+        rig.Place(sound[1], KeyPuzzleRig.OverChute);
+        rig.Seconds(2f);
+        for (int i = 0; i < 5; i++) rig.level.OnLevelProgress(0f);
+        rig.Seconds(1f);
+
+        Assert.Equal(collected, rig.level.collectedApples);
+        Assert.Equal(0, rig.level.applesGotRotten);
+        var end = Assert.Single(rig.e.analytics.Events, ev => ev.status != ProgressionStatus.Start);
+        Assert.Equal(ProgressionStatus.Complete, end.status);
+    }
+
+    [Fact]
     public void Sound_apples_let_fall_on_rotten_ones_all_rot_and_the_level_can_only_run_out_of_time()
     {
         using var rig = KeyPuzzleRig.InGame(1);

@@ -59,7 +59,8 @@ public sealed class KeyPuzzleLevelManager : LevelManager
     /// <summary>An apple reached the basket: good when it was sound.</summary>
     public override void OnLevelAction(bool good)
     {
-        if (!isPlaying) return;
+        // The HUD's intro can set play going again after a puzzle already ended under it: an ended level stays ended.
+        if (!isPlaying || levelHasEnded) return;
         if (!good)
         {
             Vibration.Vibrate(BadVibration);
