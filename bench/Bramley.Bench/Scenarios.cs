@@ -18,20 +18,21 @@ public static class Scenarios
         ("apple pie: steady play", false, One(ApplePieSteadyPlay)),
         ("fruit belt: steady play", false, One(FruitBeltSteadyPlay)),
         ("fruit cutting: steady play", false, One(FruitCuttingSteadyPlay)),
-        ("sorting factory: steady play", false, One(SortingFactorySteadyPlay)),
-        ("pressing factory: steady play", false, One(PressingFactorySteadyPlay)),
+        ("apple on head: steady play", false, One(AppleOnHeadSteadyPlay)),
+        ("weighing scale: steady play", false, One(WeighingScaleSteadyPlay)),
+        ("faulty baskets: steady play", false, One(FaultyBasketsSteadyPlay)),
+        ("key puzzle: steady play", false, One(KeyPuzzleSteadyPlay)),
         ("collect apples: steady play", false, One(CollectApplesSteadyPlay)),
         ("catch basket: steady play", false, One(CatchBasketSteadyPlay)),
+        ("drag to boxes: steady play", false, One(DragToBoxesSteadyPlay)),
+        ("worm detection: steady play", false, One(WormDetectionSteadyPlay)),
         ("juice filling: steady play", false, One(JuiceFillingSteadyPlay)),
         ("apple skewers: steady play", false, One(AppleSkewersSteadyPlay)),
         ("fruit salad: steady play", false, One(FruitSaladSteadyPlay)),
         ("pie slices: steady play", false, One(PieSlicesSteadyPlay)),
-        ("apple on head: steady play", false, One(AppleOnHeadSteadyPlay)),
-        ("weighing scale: steady play", false, One(WeighingScaleSteadyPlay)),
+        ("sorting factory: steady play", false, One(SortingFactorySteadyPlay)),
+        ("pressing factory: steady play", false, One(PressingFactorySteadyPlay)),
         ("brick tower: steady play", false, One(BrickTowerSteadyPlay)),
-        ("drag to boxes: steady play", false, One(DragToBoxesSteadyPlay)),
-        ("faulty baskets: steady play", false, One(FaultyBasketsSteadyPlay)),
-        ("key puzzle: steady play", false, One(KeyPuzzleSteadyPlay)),
         ("core: 400 behaviours", false, One(CoreStress)),
         ("physics: 300 3D + 100 2D bodies", false, One(PhysicsStress)),
         ("physics: 300-sphere pile (worst)", false, One(PhysicsPile)),
@@ -225,17 +226,80 @@ public static class Scenarios
     static FrameStats FruitCuttingSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.FruitNinjaLevel, Bramley.Game.FruitCuttingAutoplayer>(name, Bramley.Game.FruitCuttingScene.Definition, l => l.targetApplesCount = int.MaxValue, 18000);
 
-    // The sorting factory on its own in steady play: apples handed out by the pool and riding the belt,
-    // the built-in player turning each into its bin (stars, piled apples, the odd wrong one) and holding
-    // the speed button between apples, with a target it never reaches.
-    static FrameStats SortingFactorySteadyPlay(string name) =>
-        SteadyPlay<Bramley.Game.SortingFactoryLevelManager, Bramley.Game.SortingFactoryAutoplayer>(name, Bramley.Game.SortingFactoryScene.Definition, l => l.targetApples = int.MaxValue, 3600);
+    // The apple-on-head level on its own in steady play: the sight wandering and the built-in player
+    // shooting whenever it is on the apple, which is untagged so every shot is a miss (dart, puff, shake,
+    // the sight hidden and back) and the level never ends. The shared camera shake is switched off: each
+    // of its shakes starts a timed sequence of its own (about 100 bytes a miss), which is not this level's.
+    static FrameStats AppleOnHeadSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.AppleOnHeadLevelManager, Bramley.Game.AppleOnHeadAutoplayer>(name, Bramley.Game.AppleOnHeadScene.Definition, l =>
+        {
+            l.targetApple.tag = "Untagged";
+            Bramley.Game.CameraShake.instance.enabled = false;
+        }, 1800);
 
-    // The pressing factory on its own in steady play: apples and other objects riding under the press
-    // and falling off the end, the built-in player bringing the press down on every apple (juice,
-    // pieces, the odd planned mistake) with a target it never reaches.
-    static FrameStats PressingFactorySteadyPlay(string name) =>
-        SteadyPlay<Bramley.Game.PressingFactoryLevelManager, Bramley.Game.PressingFactoryAutoplayer>(name, Bramley.Game.PressingFactoryScene.Definition, l => l.targetApples = int.MaxValue, 3600);
+    // The weighing scale on its own in steady play: the built-in player carrying weights and apples to
+    // the plate, pressing check (the dial turning, the label counting up) and reset, again and again,
+    // against a target too heavy to ever reach.
+    static FrameStats WeighingScaleSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.ScaleLevelManager, Bramley.Game.WeighingScaleAutoplayer>(name, Bramley.Game.WeighingScaleScene.Definition, l => l.targetWeight = 1000, 1800);
+
+    // The faulty baskets level on its own in steady play: the built-in player holding baskets, the
+    // rings filling, the baskets sliding out, reshuffled and back, stage after stage with no end.
+    static FrameStats FaultyBasketsSteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.FaultBasketLevelManager, Bramley.Game.FaultyBasketsAutoplayer>(name, Bramley.Game.FaultyBasketsScene.Definition, l => l.targetTotalBaskets = int.MaxValue, 3600);
+
+    // The key puzzle's third layout on its own in steady play: the built-in player reading the layout
+    // and pulling keys, apples falling, rolling and rotting under 2D physics. A layout is spent in about
+    // ten seconds, so it is set back as it was built (keys in, apples back, sound ones sound again)
+    // whenever the player has nothing left to pull; setting it back is the player's work, not counted.
+    static FrameStats KeyPuzzleSteadyPlay(string name)
+    {
+        using var e = new Engine();
+        var level = StartLevel<Bramley.Game.KeyPuzzleLevelManager>(e, Bramley.Game.KeyPuzzleScene.Layout3);
+        level.targetApples = int.MaxValue;
+        var board = level.puzzle.GetComponent<Bramley.Game.KeyPuzzleBoard>();
+        var keyStart = new Vector3[board.keys.Length];
+        for (int i = 0; i < keyStart.Length; i++) keyStart[i] = board.keys[i].transform.position;
+        var appleStart = new (Vector3 at, Bramley.Game.AppleHealth health, string tag, Mesh mesh, Texture skin)[board.apples.Length];
+        for (int i = 0; i < appleStart.Length; i++)
+        {
+            var a = board.apples[i];
+            appleStart[i] = (a.transform.position, a.appleHealth, a.gameObject.tag, a.body.sharedMesh, a.body.sharedMaterial.mainTexture);
+        }
+        var player = level.GetComponent<Bramley.Game.KeyPuzzleAutoplayer>();
+        var input = new Bramley.Game.AutoplayInput(e);
+        long lastReset = 0;
+        void Play(long frame)
+        {
+            if (frame - lastReset > 720)
+            {
+                lastReset = frame;
+                for (int i = 0; i < keyStart.Length; i++)
+                {
+                    board.keys[i].done = false;
+                    board.keys[i].slid = 0f;
+                    board.keys[i].transform.position = keyStart[i];
+                }
+                for (int i = 0; i < appleStart.Length; i++)
+                {
+                    var a = board.apples[i];
+                    a.gameObject.SetActive(true);
+                    a.done = false;
+                    a.appleHealth = appleStart[i].health;
+                    a.gameObject.tag = appleStart[i].tag;
+                    a.body.sharedMesh = appleStart[i].mesh;
+                    a.body.sharedMaterial.mainTexture = appleStart[i].skin;
+                    a.leaf.SetActive(appleStart[i].health == Bramley.Game.AppleHealth.good);
+                    var rb = a.GetComponent<Rigidbody2D>();
+                    rb.position = new Vector2(appleStart[i].at.X, appleStart[i].at.Y);
+                    rb.velocity = Vector2.Zero;
+                    rb.angularVelocity = 0f;
+                }
+            }
+            player.PlayFrame(input);
+        }
+        return HeadlessMeter.Measure(name, e, 1800, 3000, Play);
+    }
 
     // The collect-apples factory on its own in steady play: the table turning and filling, the built-in
     // player holding the spring up and lifting it for each tin can (flicks, flights, landings, stars), with
@@ -248,6 +312,64 @@ public static class Scenarios
     // flashes, fruit lying on the lawn and cleared), with a target it never reaches.
     static FrameStats CatchBasketSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.FillBasketLevelManager, Bramley.Game.CatchBasketAutoplayer>(name, Bramley.Game.CatchBasketScene.Definition, l => l.targetApplesCount = int.MaxValue, 3600);
+
+    // The drag-to-boxes level on its own in steady play: the built-in player carrying apples from the
+    // heap into the crates (grabs, drags, drops, landings, stars) with a target it never reaches; the
+    // bench puts sorted apples back on the table one by one, outside the measured work.
+    static FrameStats DragToBoxesSteadyPlay(string name)
+    {
+        using var e = new Engine();
+        var level = StartLevel<Bramley.Game.AppleDragToBoxLevel>(e, Bramley.Game.DragToBoxesScene.Definition);
+        level.applesToSpawn = int.MaxValue;
+        var player = level.GetComponent<Bramley.Game.DragToBoxesAutoplayer>();
+        var input = new Bramley.Game.AutoplayInput(e);
+        return HeadlessMeter.Measure(name, e, 1800, 3000, _ =>
+        {
+            // One sorted apple at a time goes back to its own spot on the table, lying still, so the
+            // heap never runs out and nothing is thrown into a pile.
+            var apples = level.apples;
+            for (int i = 0; i < apples.Count; i++)
+            {
+                var a = apples[i];
+                if (!a.done || a.rg.velocity.LengthSquared() > 1e-4f) continue;
+                a.done = false;
+                a.rg.position = new Vector3((i % 5 - 2) * 0.45f, Bramley.Game.DragToBoxesScene.AppleRadius + 0.005f, -2.2f - i / 5 * 0.45f);
+                break;
+            }
+            player.PlayFrame(input);
+        });
+    }
+
+    // The worm detection level on its own in steady play: the built-in player has looked at every apple
+    // through a tool during the warm-up and carries the sound ones into the basket (grabs, drags, drops,
+    // pulses, stars) with a target it never reaches; the bench lays apples from the basket back on a free
+    // spot of the table one by one, outside the measured work.
+    static FrameStats WormDetectionSteadyPlay(string name)
+    {
+        using var e = new Engine();
+        var level = StartLevel<Bramley.Game.DetectWormLevelManaager>(e, Bramley.Game.WormDetectionScene.Definition);
+        level.targetApples = int.MaxValue;
+        var player = level.GetComponent<Bramley.Game.WormDetectionAutoplayer>();
+        var apples = level.GetComponent<Bramley.Game.WormInspection>().apples;
+        var input = new Bramley.Game.AutoplayInput(e);
+        return HeadlessMeter.Measure(name, e, 1800, 3000, _ =>
+        {
+            for (int i = 0; i < apples.Count; i++)
+            {
+                var a = apples[i];
+                if (!a.done || a.rg.velocity.LengthSquared() > 1e-4f) continue;
+                var spot = new Vector3(-1.3f + (i % 5) * 0.36f, Bramley.Game.WormDetectionScene.AppleRadius + 0.005f, -1.35f);
+                bool taken = false;
+                for (int j = 0; j < apples.Count && !taken; j++)
+                    taken = j != i && apples[j].gameObject.activeInHierarchy && Vector3.Distance(apples[j].transform.position, spot) < 0.36f;
+                if (taken) continue;
+                a.done = false;
+                a.rg.position = spot;
+                break;
+            }
+            player.PlayFrame(input);
+        });
+    }
 
     // The juice level on its own in steady play: the built-in player holding and letting go, the barrel
     // squeezing, the tap turning, juice streaming, cups filling and foaming, the row sliding on; the
@@ -354,115 +476,25 @@ public static class Scenarios
         });
     }
 
-    // The apple-on-head level on its own in steady play: the sight wandering and the built-in player
-    // shooting whenever it is on the apple, which is untagged so every shot is a miss (dart, puff, shake,
-    // the sight hidden and back) and the level never ends. The shared camera shake is switched off: each
-    // of its shakes starts a timed sequence of its own (about 100 bytes a miss), which is not this level's.
-    static FrameStats AppleOnHeadSteadyPlay(string name) =>
-        SteadyPlay<Bramley.Game.AppleOnHeadLevelManager, Bramley.Game.AppleOnHeadAutoplayer>(name, Bramley.Game.AppleOnHeadScene.Definition, l =>
-        {
-            l.targetApple.tag = "Untagged";
-            Bramley.Game.CameraShake.instance.enabled = false;
-        }, 1800);
+    // The sorting factory on its own in steady play: apples handed out by the pool and riding the belt,
+    // the built-in player turning each into its bin (stars, piled apples, the odd wrong one) and holding
+    // the speed button between apples, with a target it never reaches.
+    static FrameStats SortingFactorySteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.SortingFactoryLevelManager, Bramley.Game.SortingFactoryAutoplayer>(name, Bramley.Game.SortingFactoryScene.Definition, l => l.targetApples = int.MaxValue, 3600);
 
-    // The weighing scale on its own in steady play: the built-in player carrying weights and apples to
-    // the plate, pressing check (the dial turning, the label counting up) and reset, again and again,
-    // against a target too heavy to ever reach.
-    static FrameStats WeighingScaleSteadyPlay(string name) =>
-        SteadyPlay<Bramley.Game.ScaleLevelManager, Bramley.Game.WeighingScaleAutoplayer>(name, Bramley.Game.WeighingScaleScene.Definition, l => l.targetWeight = 1000, 1800);
+    // The pressing factory on its own in steady play: apples and other objects riding under the press
+    // and falling off the end, the built-in player bringing the press down on every apple (juice,
+    // pieces, the odd planned mistake) with a target it never reaches.
+    static FrameStats PressingFactorySteadyPlay(string name) =>
+        SteadyPlay<Bramley.Game.PressingFactoryLevelManager, Bramley.Game.PressingFactoryAutoplayer>(name, Bramley.Game.PressingFactoryScene.Definition, l => l.targetApples = int.MaxValue, 3600);
 
-    // The brick tower on its own in steady play: a tower of 200 platforms, far more than the built-in
+    // The brick tower on its own in steady play: a tower of 400 platforms, far more than the built-in
     // player gets through, with it dragging and slamming, bricks and platforms bursting into pooled
     // pieces, splats taken from the ball's store, bullet mode now and then, the camera following and
     // shaking; a long warm-up, so every pooled piece and splat has been out once.
     static FrameStats BrickTowerSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.BreakITGameManager, Bramley.Game.BrickTowerAutoplayer>(name,
             new SceneDefinition(Bramley.Game.BrickTowerScene.SceneName,
-                scene => Bramley.Game.BrickTowerScene.Build(scene, new[] { new Bramley.Game.Level(200, new Color(1f, 0.8f, 0.65f)) })),
-            _ => { }, 2400);
-
-    // The drag-to-boxes level on its own in steady play: the built-in player carrying apples from the
-    // heap into the crates (grabs, drags, drops, landings, stars) with a target it never reaches; the
-    // bench puts sorted apples back on the table one by one, outside the measured work.
-    static FrameStats DragToBoxesSteadyPlay(string name)
-    {
-        using var e = new Engine();
-        var level = StartLevel<Bramley.Game.AppleDragToBoxLevel>(e, Bramley.Game.DragToBoxesScene.Definition);
-        level.applesToSpawn = int.MaxValue;
-        var player = level.GetComponent<Bramley.Game.DragToBoxesAutoplayer>();
-        var input = new Bramley.Game.AutoplayInput(e);
-        return HeadlessMeter.Measure(name, e, 1800, 3000, _ =>
-        {
-            // One sorted apple at a time goes back to its own spot on the table, lying still, so the
-            // heap never runs out and nothing is thrown into a pile.
-            var apples = level.apples;
-            for (int i = 0; i < apples.Count; i++)
-            {
-                var a = apples[i];
-                if (!a.done || a.rg.velocity.LengthSquared() > 1e-4f) continue;
-                a.done = false;
-                a.rg.position = new Vector3((i % 5 - 2) * 0.45f, Bramley.Game.DragToBoxesScene.AppleRadius + 0.005f, -2.2f - i / 5 * 0.45f);
-                break;
-            }
-            player.PlayFrame(input);
-        });
-    }
-
-    // The faulty baskets level on its own in steady play: the built-in player holding baskets, the
-    // rings filling, the baskets sliding out, reshuffled and back, stage after stage with no end.
-    static FrameStats FaultyBasketsSteadyPlay(string name) =>
-        SteadyPlay<Bramley.Game.FaultBasketLevelManager, Bramley.Game.FaultyBasketsAutoplayer>(name, Bramley.Game.FaultyBasketsScene.Definition, l => l.targetTotalBaskets = int.MaxValue, 3600);
-
-    // The key puzzle's third layout on its own in steady play: the built-in player reading the layout
-    // and pulling keys, apples falling, rolling and rotting under 2D physics. A layout is spent in about
-    // ten seconds, so it is set back as it was built (keys in, apples back, sound ones sound again)
-    // whenever the player has nothing left to pull; setting it back is the player's work, not counted.
-    static FrameStats KeyPuzzleSteadyPlay(string name)
-    {
-        using var e = new Engine();
-        var level = StartLevel<Bramley.Game.KeyPuzzleLevelManager>(e, Bramley.Game.KeyPuzzleScene.Layout3);
-        level.targetApples = int.MaxValue;
-        var board = level.puzzle.GetComponent<Bramley.Game.KeyPuzzleBoard>();
-        var keyStart = new Vector3[board.keys.Length];
-        for (int i = 0; i < keyStart.Length; i++) keyStart[i] = board.keys[i].transform.position;
-        var appleStart = new (Vector3 at, Bramley.Game.AppleHealth health, string tag, Mesh mesh, Texture skin)[board.apples.Length];
-        for (int i = 0; i < appleStart.Length; i++)
-        {
-            var a = board.apples[i];
-            appleStart[i] = (a.transform.position, a.appleHealth, a.gameObject.tag, a.body.sharedMesh, a.body.sharedMaterial.mainTexture);
-        }
-        var player = level.GetComponent<Bramley.Game.KeyPuzzleAutoplayer>();
-        var input = new Bramley.Game.AutoplayInput(e);
-        long lastReset = 0;
-        void Play(long frame)
-        {
-            if (frame - lastReset > 720)
-            {
-                lastReset = frame;
-                for (int i = 0; i < keyStart.Length; i++)
-                {
-                    board.keys[i].done = false;
-                    board.keys[i].slid = 0f;
-                    board.keys[i].transform.position = keyStart[i];
-                }
-                for (int i = 0; i < appleStart.Length; i++)
-                {
-                    var a = board.apples[i];
-                    a.gameObject.SetActive(true);
-                    a.done = false;
-                    a.appleHealth = appleStart[i].health;
-                    a.gameObject.tag = appleStart[i].tag;
-                    a.body.sharedMesh = appleStart[i].mesh;
-                    a.body.sharedMaterial.mainTexture = appleStart[i].skin;
-                    a.leaf.SetActive(appleStart[i].health == Bramley.Game.AppleHealth.good);
-                    var rb = a.GetComponent<Rigidbody2D>();
-                    rb.position = new Vector2(appleStart[i].at.X, appleStart[i].at.Y);
-                    rb.velocity = Vector2.Zero;
-                    rb.angularVelocity = 0f;
-                }
-            }
-            player.PlayFrame(input);
-        }
-        return HeadlessMeter.Measure(name, e, 1800, 3000, Play);
-    }
+                scene => Bramley.Game.BrickTowerScene.Build(scene, new[] { new Bramley.Game.Level(400, new Color(1f, 0.8f, 0.65f)) })),
+            _ => { }, 3600);
 }
