@@ -49,29 +49,44 @@ public static partial class GameChild
         }
     }
 
-    static string Run(TimeSpan timeout, params string[] args)
+    /// <summary>Runs the game in a data folder of its own and returns its log.txt.</summary>
+    public static string Log(TimeSpan timeout, params string[] args)
     {
         string data = Directory.CreateTempSubdirectory("bramley-bench-").FullName;
         try
         {
-            var psi = new ProcessStartInfo(Executable()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            psi.ArgumentList.Add("--data-dir");
-            psi.ArgumentList.Add(data);
-            using var p = Process.Start(psi)!;
-            var err = p.StandardError.ReadToEndAsync();
-            string output = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(timeout))
-            {
-                p.Kill(entireProcessTree: true);
-                throw new TimeoutException($"the game did not finish: {string.Join(' ', args)}");
-            }
-            return output + err.Result;
+            Run(timeout, data, args);
+            string path = Path.Combine(data, "log.txt");
+            return File.Exists(path) ? File.ReadAllText(path) : "";
         }
         finally
         {
             Directory.Delete(data, true);
         }
+    }
+
+    static string Run(TimeSpan timeout, params string[] args)
+    {
+        string data = Directory.CreateTempSubdirectory("bramley-bench-").FullName;
+        try { return Run(timeout, data, args); }
+        finally { Directory.Delete(data, true); }
+    }
+
+    static string Run(TimeSpan timeout, string data, string[] args)
+    {
+        var psi = new ProcessStartInfo(Executable()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(data);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish: {string.Join(' ', args)}");
+        }
+        return output + err.Result;
     }
 
     /// <summary>The game's own launcher from its Release build (built with the benchmark).</summary>

@@ -10,6 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "ramp")
+            return Ramp.Run(args.Length > 1 && int.TryParse(args[1], out int seeds) && seeds > 0 ? seeds : 12);
         // The engines' log lines would mix with the table; only the table goes to standard output.
         var stdout = Console.Out;
         Console.SetOut(TextWriter.Null);

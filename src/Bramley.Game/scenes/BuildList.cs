@@ -6,27 +6,28 @@ public static class BuildList
     public static IReadOnlyList<SceneDefinition> Scenes { get; } = new[]
     {
         MainScene.Definition,
-        TapTheApplesScene.Definition,
-        HoldToFillScene.Definition,
-        WhackAWormScene.Definition,
-        ApplePieScene.Definition,
-        FruitCuttingScene.Definition,
-        FruitBeltScene.Definition,
-        SortingFactoryScene.Definition,
-        PressingFactoryScene.Definition,
-        CollectApplesScene.Definition,
-        JuiceFillingScene.Definition,
-        AppleSkewersScene.Definition,
-        FruitSaladScene.Definition,
-        PieSlicesScene.Definition,
-        AppleOnHeadScene.Definition,
-        WeighingScaleScene.Definition,
-        BrickTowerScene.Definition,
-        DragToBoxesScene.Definition,
-        FaultyBasketsScene.Definition,
-        CatchBasketScene.Definition,
-        WormDetectionScene.Definition,
-        KeyPuzzleScene.Definition,
+        // A new game opens on the last scene, then goes round from the first. Families take turns, so
+        // no two neighbours play alike, and the harder levels come later in a pass.
+        WhackAWormScene.Definition,       // action
+        DragToBoxesScene.Definition,      // puzzle
+        FruitBeltScene.Definition,        // production
+        JuiceFillingScene.Definition,     // kitchen
+        AppleOnHeadScene.Definition,      // action
+        SortingFactoryScene.Definition,   // production
+        WeighingScaleScene.Definition,    // puzzle
+        PieSlicesScene.Definition,        // kitchen
+        FruitCuttingScene.Definition,     // action
+        PressingFactoryScene.Definition,  // production
+        FaultyBasketsScene.Definition,    // puzzle
+        AppleSkewersScene.Definition,     // kitchen
+        CatchBasketScene.Definition,      // action
+        CollectApplesScene.Definition,    // production
+        WormDetectionScene.Definition,    // puzzle
+        FruitSaladScene.Definition,       // kitchen
+        BrickTowerScene.Definition,       // action
+        KeyPuzzleScene.Definition,        // puzzle
+        // The first level a new player meets: quick, clear, and nothing can be lost before the first touch.
+        ApplePieScene.Definition,         // kitchen
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
@@ -37,6 +38,9 @@ public static class BuildList
         ChestRoomBuilder.Definition,
         FortuneWheelBuilder.Definition,
         DailyWindowScene.Definition,
+        // The two small levels the level flow was first built and tested with.
+        TapTheApplesScene.Definition,
+        HoldToFillScene.Definition,
         KeyPuzzleScene.Layout2,
         KeyPuzzleScene.Layout3,
     };

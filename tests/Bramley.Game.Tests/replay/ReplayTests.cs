@@ -127,4 +127,44 @@ public class ReplayTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void A_fresh_start_left_untouched_for_a_minute_loses_nothing_and_waits_on_the_first_level()
+    {
+        string dir = Directory.CreateTempSubdirectory("bramley-idle-").FullName;
+        try
+        {
+            var end = Run(dir, 3600, script: InputScript.Parse(Array.Empty<string>()), scenes: BuildList.Scenes);
+            Assert.DoesNotContain("Level Loss", end.analytics);
+            Assert.DoesNotContain("Level Completed", end.analytics);
+            Assert.Contains("levelIndex=;", end.prefs + ";");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void The_order_of_play_has_the_nineteen_levels_with_no_two_neighbours_of_one_family_and_no_test_level()
+    {
+        var levels = BuildList.Scenes.Skip(1).ToList();
+        Assert.Equal(19, levels.Count);
+        Assert.DoesNotContain(levels, s => s.name is "TapTheApples" or "HoldToFill");
+        Assert.Equal(levels.Count, levels.Select(s => s.name).Distinct().Count());
+        // The family is the folder a level lives in; the order goes round, so the last meets the first.
+        for (int i = 0; i < levels.Count; i++)
+            Assert.NotEqual(FamilyOf(levels[i].name), FamilyOf(levels[(i + 1) % levels.Count].name));
+    }
+
+    static string FamilyOf(string scene)
+    {
+        foreach (var family in new[] { "production", "kitchen", "action", "puzzles" })
+            if (Directory.Exists(Path.Combine(SourceRoot(), "src", "Bramley.Game", "minigames", family, scene))) return family;
+        throw new Xunit.Sdk.XunitException($"no mini-game folder is named {scene}");
+    }
+
+    static string SourceRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Bramley.sln"))) return d.FullName;
+        throw new DirectoryNotFoundException("the repository root is not above the tests");
+    }
 }
