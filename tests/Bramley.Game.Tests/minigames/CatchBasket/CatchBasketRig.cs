@@ -23,6 +23,12 @@ public sealed class CatchBasketRig : MiniGameRig<FillBasketLevelManager>
     public void Quiet()
     {
         level.StopAllCoroutines();
+        ClearAir();
+    }
+
+    /// <summary>Puts away everything falling or lying on the lawn.</summary>
+    public void ClearAir()
+    {
         foreach (var queue in pool.poolDictionary.Values)
             foreach (var go in queue) go.SetActive(false);
         e.Step();
