@@ -103,6 +103,7 @@ public class CatchBasketTests
         Assert.Equal(15, level.targetApplesCount);
         rig.Catch(CatchBasketScene.GreenApples);
         Assert.Equal(1f / 15f, rig.ui.slider.value, 4);
+        Assert.True(level.catchParticles.isPlaying);
         level.currentApllesSlicedCount = 13;
         rig.e.vibration.ClearRecent();
         rig.Catch(CatchBasketScene.YellowApples);

@@ -56,6 +56,7 @@ public static class CatchBasketScene
         ground.AddComponent<BoxCollider>().size = new Vector3(30f, 1f, 8f);
 
         level.fruitBasketController = Basket(look);
+        level.catchParticles = EffectLooks.Stars(new GameObject("Catch stars"), 0.6f);
 
         var poolGo = new GameObject("Pool");
         var pool = poolGo.AddComponent<MyObjectPool>();
