@@ -162,6 +162,8 @@ public class CatchBasketTests
         Assert.Equal(target, level.targetApplesCount);
         Assert.Equal(new Vector2(min, max), level.spawnDelay);
         Assert.False(level.isKeyFlying);
+        Assert.Equal(FillBasketLevelManager.Instruction, rig.ui.infoText.text);
+        Assert.True(rig.ui.slider.gameObject.activeSelf);
         rig.StartPlaying();
         // Out of the way, so that nothing is caught and the level plays on.
         rig.basket.gameObject.SetActive(false);

@@ -200,6 +200,9 @@ public class CollectApplesTests
             rig.Lift();
         }
         output.WriteLine($"furthest landing from the collecting point: {worstX:0.000} in x, {worstZ:0.000} in z");
+        // The level's gravity goes with it.
+        rig.level.gameObject.SetActive(false);
+        Assert.Equal(new Vector3(0f, -9.81f, 0f), Physics.gravity);
     }
 
     [Fact]
