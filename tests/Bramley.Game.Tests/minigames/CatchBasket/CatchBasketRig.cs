@@ -22,6 +22,8 @@ public sealed class CatchBasketRig : MiniGameRig<FillBasketLevelManager>
     /// <summary>Stops the spawning and clears the air, so only what a test drops is falling.</summary>
     public void Quiet()
     {
+        // Alone, the level starts its spawning in its first frame: let that come first.
+        e.Step();
         level.StopAllCoroutines();
         ClearAir();
     }
