@@ -22,7 +22,15 @@ public sealed class CatchBasketRig : MiniGameRig<FillBasketLevelManager>
     /// <summary>Stops the spawning and clears the air, so only what a test drops is falling.</summary>
     public void Quiet()
     {
+        // Alone, the level starts its spawning in its first frame: let that come first.
+        e.Step();
         level.StopAllCoroutines();
+        ClearAir();
+    }
+
+    /// <summary>Puts away everything falling or lying on the lawn.</summary>
+    public void ClearAir()
+    {
         foreach (var queue in pool.poolDictionary.Values)
             foreach (var go in queue) go.SetActive(false);
         e.Step();

@@ -103,6 +103,7 @@ public class CatchBasketTests
         Assert.Equal(15, level.targetApplesCount);
         rig.Catch(CatchBasketScene.GreenApples);
         Assert.Equal(1f / 15f, rig.ui.slider.value, 4);
+        Assert.True(level.catchParticles.isPlaying);
         level.currentApllesSlicedCount = 13;
         rig.e.vibration.ClearRecent();
         rig.Catch(CatchBasketScene.YellowApples);
@@ -120,6 +121,33 @@ public class CatchBasketTests
         Assert.Equal(15, level.currentApllesSlicedCount);
         Assert.Equal(3, rig.ui.currentLivesCount);
         Assert.Single(rig.e.analytics.Events, ev => ev.status == ProgressionStatus.Complete);
+        // Nor does the basket follow the finger any more.
+        float x = rig.basket.transform.position.X;
+        rig.Drag(new Vector2(300f, 700f), new Vector2(300f, 0f));
+        Assert.Equal(x, rig.basket.transform.position.X);
+    }
+
+    [Fact]
+    public void Paused_nothing_falls_and_nothing_caught_counts_until_it_resumes()
+    {
+        using var rig = CatchBasketRig.InGame();
+        rig.StartPlaying();
+        rig.Seconds(2f);
+        var level = rig.level;
+        level.PauseLevelPlaying();
+        rig.ClearAir();
+        rig.Seconds(3f);
+        Assert.DoesNotContain(rig.pool.poolDictionary.Values.SelectMany(q => q), go => go.activeSelf);
+        rig.Catch(CatchBasketScene.RedApples);
+        rig.Catch(CatchBasketScene.Grapes);
+        Assert.Equal(0, level.currentApllesSlicedCount);
+        Assert.Equal(3, rig.ui.currentLivesCount);
+
+        level.ResumeLevelPlaying();
+        rig.Catch(CatchBasketScene.RedApples);
+        Assert.Equal(1, level.currentApllesSlicedCount);
+        Assert.True(rig.e.StepUntil(() => rig.pool.poolDictionary.Values.SelectMany(q => q).Any(go => go.activeSelf && go.transform.position.Y > 8f), 120),
+            "nothing fell after the pause");
     }
 
     [Theory]
@@ -134,6 +162,8 @@ public class CatchBasketTests
         Assert.Equal(target, level.targetApplesCount);
         Assert.Equal(new Vector2(min, max), level.spawnDelay);
         Assert.False(level.isKeyFlying);
+        Assert.Equal(FillBasketLevelManager.Instruction, rig.ui.infoText.text);
+        Assert.True(rig.ui.slider.gameObject.activeSelf);
         rig.StartPlaying();
         // Out of the way, so that nothing is caught and the level plays on.
         rig.basket.gameObject.SetActive(false);

@@ -25,6 +25,8 @@ public sealed class CollectApplesRig : MiniGameRig<CollectApplesFactoryLevelMana
     /// <summary>Stops the spawning and clears the table, so only what a test puts on it rides.</summary>
     public void Quiet()
     {
+        // Alone, the level starts its spawning in its first frame: let that come first.
+        e.Step();
         level.StopAllCoroutines();
         foreach (var queue in pool.poolDictionary.Values)
             foreach (var go in queue) go.SetActive(false);

@@ -164,10 +164,10 @@ public class CollectApplesTests
         rig.Quiet();
         var c = rig.collectingPoint;
         float worstX = 0f, worstZ = 0f;
-        for (int round = 0; round < 8; round++)
+        for (int round = 0; round < 16; round++)
         {
             // Objects anywhere in the spring's reach, launched from slightly different places.
-            var fruit = rig.Put(round % 3 == 2 ? CollectApplesScene.TinCans : round % 2, Spring - 12f + round * 3f);
+            var fruit = rig.Put(round % 3 == 2 ? CollectApplesScene.TinCans : round % 2, Spring - 12f + (round % 8) * 3f);
             rig.e.Step();
             rig.Press();
             rig.e.Step();
@@ -187,19 +187,22 @@ public class CollectApplesTests
                     var at = Vector3.Lerp(last, p, t);
                     worstX = MathF.Max(worstX, MathF.Abs(at.X - c.X));
                     worstZ = MathF.Max(worstZ, MathF.Abs(at.Z - c.Z));
-                    Assert.InRange(MathF.Abs(at.X - c.X), 0f, FruitCollectApplesFactory.AimScatter + 0.02f);
-                    Assert.InRange(MathF.Abs(at.Z - c.Z), 0f, FruitCollectApplesFactory.AimScatter + 0.02f);
+                    Assert.InRange(MathF.Abs(at.X - c.X), 0f, FruitCollectApplesFactory.AimScatter);
+                    Assert.InRange(MathF.Abs(at.Z - c.Z), 0f, FruitCollectApplesFactory.AimScatter);
                 }
                 last = p;
             }
             Assert.True(crossed, $"round {round}: it never came down on the collecting point");
-            // The physics steps add a little over half a step of climb to the exact arc.
-            Assert.InRange(apex - launchY, 4.85f, 5.2f);
+            Assert.Equal(round + 1, rig.level.currentApplesCollected + rig.level.currentLosses);
+            Assert.InRange(apex - launchY, 4.9f, 5.02f);
             // Into the bin and out of play.
             Assert.False(fruit.gameObject.activeSelf, $"round {round}: still out after landing");
             rig.Lift();
         }
         output.WriteLine($"furthest landing from the collecting point: {worstX:0.000} in x, {worstZ:0.000} in z");
+        // The level's gravity goes with it.
+        rig.level.gameObject.SetActive(false);
+        Assert.Equal(new Vector3(0f, -9.81f, 0f), Physics.gravity);
     }
 
     [Fact]

@@ -141,7 +141,7 @@ public sealed class CatchBasketAutoplayer : Behaviour, ILevelAutoplayer
         if (input.random.value >= mistakeChance) return;
         mistaken[i] = true;
         mistakes++;
-        Log.Info("Autoplay: CatchBasket goes for a " + riders[i].gameObject.name + " (a planned mistake)");
+        Log.Info("Autoplay: CatchBasket goes for the " + riders[i].gameObject.name.ToLowerInvariant() + " (a planned mistake)");
     }
 
     void Collect()

@@ -22,7 +22,9 @@ public static class CatchBasketScene
     public static readonly Vector3 BasketSize = new(1.3f, 0.45f, 0.9f);
     /// <summary>A drag of one reference pixel moves the basket this far in a 60th of a second: it keeps up with the finger.</summary>
     public const float BasketSpeed = 0.64f;
-    public const float FruitRadius = 0.28f;
+    public const float FruitRadius = 0.33f;
+    /// <summary>Falling things are drawn this much bigger than the shared models, to read well from the top of the view.</summary>
+    const float FruitScale = 1.2f;
 
     static readonly Vector3 CameraPosition = new(0f, 5.0f, -11.5f);
     static readonly Vector3 CameraLookAt = new(0f, 3.7f, 0f);
@@ -54,6 +56,7 @@ public static class CatchBasketScene
         ground.AddComponent<BoxCollider>().size = new Vector3(30f, 1f, 8f);
 
         level.fruitBasketController = Basket(look);
+        level.catchParticles = EffectLooks.Stars(new GameObject("Catch stars"), 0.6f);
 
         var poolGo = new GameObject("Pool");
         var pool = poolGo.AddComponent<MyObjectPool>();
@@ -108,6 +111,7 @@ public static class CatchBasketScene
         go.AddComponent<SphereCollider>().radius = FruitRadius;
         var model = new GameObject("Model", go.transform).transform;
         model.localPosition = Vector3.Zero;
+        model.localScale = new Vector3(FruitScale, FruitScale, FruitScale);
         build(model);
         var fruit = go.AddComponent<FruitFallBasket>();
         fruit.fruitType = type;
@@ -118,7 +122,7 @@ public static class CatchBasketScene
     {
         var rb = go.AddComponent<Rigidbody>();
         rb.angularDrag = 0.3f;
-        go.AddComponent<SphereCollider>().radius = 0.36f;
+        go.AddComponent<SphereCollider>().radius = 0.4f;
         var model = new GameObject("Model", go.transform).transform;
         model.localPosition = Vector3.Zero;
         look.Key(model);

@@ -26,6 +26,10 @@ public sealed class FillBasketLevelManager : LevelManager
 
     /// <summary>The camera the orchard is seen through (the autoplayer aims with it).</summary>
     public Camera levelCamera;
+    /// <summary>Stars over the basket for a caught apple.</summary>
+    public ParticleSystem catchParticles;
+
+    static readonly Vector3 CatchParticlesOffset = new(0f, 0.7f, -0.3f);
 
     Coroutine spawning;
 
@@ -86,13 +90,14 @@ public sealed class FillBasketLevelManager : LevelManager
                 Log.Error("Catch basket: no object pool in the level");
                 yield break;
             }
-            var at = new Vector3(Rand.Range(-halfWidth, halfWidth), height, 0f);
+            int id;
             if (!isKeySpawned && Rand.value > 0.9f)
             {
                 isKeySpawned = true;
-                pool.SpawnFruitFromPool(KeyPool, at);
+                id = KeyPool;
             }
-            else pool.SpawnFruitFromPool(Rand.Range(fruitSpawnRanges.x, fruitSpawnRanges.y), at);
+            else id = Rand.Range(fruitSpawnRanges.x, fruitSpawnRanges.y);
+            pool.SpawnFruitFromPool(id, new Vector3(Rand.Range(-halfWidth, halfWidth), height, 0f));
             until = Time.timeAsDouble + Rand.Range(spawnDelay.X, spawnDelay.Y);
             while (Time.timeAsDouble < until - 1e-9) yield return null;
         }
@@ -112,7 +117,15 @@ public sealed class FillBasketLevelManager : LevelManager
                 ui?.UpdateSliderVale(1f);
                 LevelCompleted();
             }
-            if (fruitBasketController != null) fruitBasketController.AnimatePartShadow(colorGood);
+            if (fruitBasketController != null)
+            {
+                fruitBasketController.AnimatePartShadow(colorGood);
+                if (catchParticles != null)
+                {
+                    catchParticles.transform.position = fruitBasketController.transform.position + CatchParticlesOffset;
+                    catchParticles.Play();
+                }
+            }
             AudioManager.instance?.Play("pop");
             Vibration.Vibrate(GoodVibration);
             return;

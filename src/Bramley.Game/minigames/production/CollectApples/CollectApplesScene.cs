@@ -185,7 +185,7 @@ public static class CollectApplesScene
         LevelKit.Praise(new Vector3(Centre.X, BinRim + 2.4f, Centre.Z - 0.5f));
     }
 
-    // A finger pressing and an arrow going up, over the lower middle of the screen.
+    // A finger pressing and an arrow going up, over the middle of the screen, clear of the intro panel.
     static void Hint(CollectApplesFactoryLevelManager level)
     {
         var canvasGo = new GameObject("Hint canvas", null, true);
@@ -196,7 +196,7 @@ public static class CollectApplesScene
         group.interactable = false;
         group.alpha = 0.2f;
         var white = Color.white;
-        var at = new Vector2(0f, -560f);
+        var at = new Vector2(0f, 120f);
         HudKit.Icon("Press ring outer", hint.transform, Sprite.Create("Ring", SpriteShape.Ring), white, HudKit.Centre, at, 300f);
         HudKit.Icon("Press ring", hint.transform, Sprite.Create("Ring", SpriteShape.Ring), white, HudKit.Centre, at, 200f);
         HudKit.Icon("Finger", hint.transform, Sprite.Create("Dot", SpriteShape.Circle), white, HudKit.Centre, at, 110f);

@@ -100,6 +100,9 @@ public sealed class FruitCollectApplesFactory : Behaviour, IObjectPoolObjects
         // A target above the apex cannot be reached; it is aimed at as if it lay at the apex.
         float fall = MathF.Max(0f, 2f * (dy - h) / gravity);
         float flight = MathF.Sqrt(-2f * h / gravity) + MathF.Sqrt(fall);
-        return d / flight + new Vector3(0f, vy, 0f);
+        // Each physics step moves the body before gravity slows it, which lifts the whole arc by half a
+        // step's worth of gravity; setting off that much slower keeps it on the arc aimed at.
+        float step = Time.fixedDeltaTime > 0f ? Time.fixedDeltaTime : 0f;
+        return d / flight + new Vector3(0f, vy + gravity * step * 0.5f, 0f);
     }
 }
