@@ -212,13 +212,13 @@ public static class Scenarios
     static FrameStats FruitCuttingSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.FruitNinjaLevel, Bramley.Game.FruitCuttingAutoplayer>(name, Bramley.Game.FruitCuttingScene.Definition, l => l.targetApplesCount = int.MaxValue, 18000);
 
-    // The brick tower on its own in steady play: a tower of 200 platforms, far more than the built-in
+    // The brick tower on its own in steady play: a tower of 400 platforms, far more than the built-in
     // player gets through, with it dragging and slamming, bricks and platforms bursting into pooled
     // pieces, splats taken from the ball's store, bullet mode now and then, the camera following and
     // shaking; a long warm-up, so every pooled piece and splat has been out once.
     static FrameStats BrickTowerSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.BreakITGameManager, Bramley.Game.BrickTowerAutoplayer>(name,
             new SceneDefinition(Bramley.Game.BrickTowerScene.SceneName,
-                scene => Bramley.Game.BrickTowerScene.Build(scene, new[] { new Bramley.Game.Level(200, new Color(1f, 0.8f, 0.65f)) })),
-            _ => { }, 2400);
+                scene => Bramley.Game.BrickTowerScene.Build(scene, new[] { new Bramley.Game.Level(400, new Color(1f, 0.8f, 0.65f)) })),
+            _ => { }, 3600);
 }

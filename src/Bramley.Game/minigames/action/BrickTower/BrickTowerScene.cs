@@ -153,7 +153,6 @@ public static class BrickTowerScene
         autoplayer.player = player;
         autoplayer.controls = controls;
         autoplayer.generator = generator;
-        LevelKit.Praise(null);
     }
 
     // ------------------------------------------------------------------ the ball
@@ -324,12 +323,17 @@ public static class BrickTowerScene
     {
         go.tag = Platform.FracturedTag;
         var pieces = go.AddComponent<BreakForce>();
-        pieces.force = 260f;
+        pieces.force = 220f;
         var bodies = new List<Rigidbody>();
-        for (int i = 0; i < 6; i++)
+        // Four across, two deep, two high: chunks of brick about a third of a unit.
+        const int across = 4;
+        float w = BrickWidth / across, d = Depth / 2f, h = Thickness / 2f;
+        for (int i = 0; i < across * 4; i++)
         {
-            float x = (i % 3 - 1) * BrickWidth / 3f, z = (i / 3 - 0.5f) * Depth * 0.5f;
-            bodies.Add(Piece(go.transform, new Vector3(x, 0f, z), new Vector3(BrickWidth / 3f - 0.04f, Thickness * 0.9f, Depth * 0.5f - 0.04f), look.brickDebris, i));
+            float x = -BrickWidth * 0.5f + w * (i % across + 0.5f);
+            float z = ((i / across) % 2 - 0.5f) * d;
+            float y = (i / (across * 2) - 0.5f) * h;
+            bodies.Add(Piece(go.transform, new Vector3(x, y, z), new Vector3(w - 0.05f, h - 0.04f, d - 0.1f), look.brickDebris, i));
         }
         pieces.rbs = bodies.ToArray();
         Pooled(go);
