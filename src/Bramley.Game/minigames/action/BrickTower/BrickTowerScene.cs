@@ -280,7 +280,7 @@ public static class BrickTowerScene
 
     static GameObject Obstacle(BrickTowerLook look, Transform half, Vector3 at)
     {
-        var size = new Vector3(0.5f, 0.75f, 1.2f);
+        var size = new Vector3(0.65f, 0.8f, 1.2f);
         var ob = new GameObject("Obstacle", half) { tag = Platform.ObstacleTag };
         ob.transform.localPosition = at;
         var model = new GameObject("Model", ob.transform);
