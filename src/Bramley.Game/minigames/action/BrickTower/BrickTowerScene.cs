@@ -436,8 +436,12 @@ public static class BrickTowerScene
         HudKit.Soft(start, 10f);
         loader.towerTitle = HudKit.Label("Title", start.transform, "TOWER 1", 84, HudKit.Orange, TextAnchor.MiddleCenter, HudKit.Top, new Vector2(0f, -75f), new Vector2(780f, 110f), outline: 4f);
         HudKit.Label("How", start.transform, "Drag sideways, let go to smash!", 46, HudKit.Ink, TextAnchor.MiddleCenter, HudKit.Bottom, new Vector2(0f, 70f), new Vector2(780f, 80f));
-        HudKit.Icon("Left", start.transform, kit.arrow, HudKit.Orange, HudKit.Top, new Vector2(-330f, -75f), 70f).transform.localRotation = Rotation.Euler(0f, 0f, 180f);
-        HudKit.Icon("Right", start.transform, kit.arrow, HudKit.Orange, HudKit.Top, new Vector2(330f, -75f), 70f);
+        var leftArrow = HudKit.Icon("Left", start.transform, kit.arrow, HudKit.Orange, HudKit.Top, new Vector2(-330f, -75f), 70f);
+        leftArrow.transform.localRotation = Rotation.Euler(0f, 0f, 180f);
+        var rightArrow = HudKit.Icon("Right", start.transform, kit.arrow, HudKit.Orange, HudKit.Top, new Vector2(330f, -75f), 70f);
+        // The arrows breathe, pointing the way the finger goes.
+        leftArrow.gameObject.AddComponent<UIPulsingEffect>().scaleMultiplier = 1.25f;
+        rightArrow.gameObject.AddComponent<UIPulsingEffect>().scaleMultiplier = 1.25f;
         var startAnim = start.AddComponent<Animator>();
         startAnim.runtimeAnimatorController = BrickTowerAnimations.StartPanel();
         manager.startPanel = startAnim;
