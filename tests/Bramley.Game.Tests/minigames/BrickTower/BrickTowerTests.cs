@@ -434,4 +434,36 @@ public class BrickTowerTests
         Assert.True(ball.rend.enabled);
         Assert.False(ball.dead);
     }
+
+    [Theory]
+    [InlineData("intro still up")]
+    [InlineData("paused")]
+    [InlineData("won")]
+    public void The_finger_neither_slides_nor_slams_before_play_while_paused_or_after_the_win(string when)
+    {
+        using var rig = BrickTowerRig.InGame();
+        if (when != "intro still up") rig.StartPlaying();
+        if (when == "paused") rig.level.PauseLevelPlaying();
+        if (when == "won") rig.level.gameOver = true;
+        float rootX = rig.generator.parent.position.X;
+
+        // Below the intro panel's card, so the press is on the play area in every case.
+        rig.e.input.Enqueue(InputEvent.Down(0, rig.Point(540f, 300f)));
+        rig.e.Step();
+        rig.e.input.Enqueue(InputEvent.Move(0, rig.Point(800f, 300f)));
+        rig.e.Step();
+        rig.e.input.Enqueue(InputEvent.Up(0, rig.Point(800f, 300f)));
+        rig.e.Step();
+
+        Assert.Equal(rootX, rig.generator.parent.position.X);
+        Assert.False(rig.ball.wait);
+        Assert.False(rig.ball.prepareBreak);
+        if (when == "paused")
+        {
+            rig.level.ResumeLevelPlaying();
+            rig.Press(540f);
+            rig.DragTo(640f);
+            Assert.NotEqual(rootX, rig.generator.parent.position.X);
+        }
+    }
 }

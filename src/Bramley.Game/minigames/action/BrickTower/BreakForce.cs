@@ -45,6 +45,8 @@ public sealed class BreakForce : Behaviour
             body.transform.localRotation = homeRotations[i];
             body.velocity = Vector3.Zero;
             body.angularVelocity = Vector3.Zero;
+            // A piece switched back on can come back asleep, and would hang in the air.
+            body.WakeUp();
             var d = body.transform.position - origin;
             d = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : Vector3.UnitY;
             body.AddForce(force * new Vector3(d.X, Rand.Range(-1f, 1f), d.Z));

@@ -43,7 +43,7 @@ public sealed class BrickTowerLook
         brick = new Material(Color.white) { name = "Brick", mainTexture = brickTexture };
         brick.SetFloat("_Smoothness", 0.1f);
         brickDebris = brick;
-        hazardTexture ??= ProceduralTextures.Stripes(64, 4, new Color(0.16f, 0.16f, 0.2f), new Color(0.96f, 0.96f, 0.96f), 0.62f);
+        hazardTexture ??= Hazard();
         hazard = new Material(Color.white) { name = "Hazard", mainTexture = hazardTexture };
         spike = LevelKit.Shiny(new Color(0.92f, 0.16f, 0.2f), "Spike", 0.7f);
         finishTexture ??= ProceduralTextures.Checker(64, 8, Color.white, new Color(0.15f, 0.15f, 0.18f));
@@ -115,6 +115,20 @@ public sealed class BrickTowerLook
                 t.SetPixel(x, y, joint ? mortar : new Color(0.86f * shade, 0.3f * shade, 0.22f * shade));
             }
         }
+        t.Apply();
+        return t;
+    }
+
+    // Diagonal warning stripes, dark and yellow.
+    static Texture2D Hazard()
+    {
+        const int size = 64;
+        var t = new Texture2D(size, size) { name = "Hazard", filterMode = FilterMode.Bilinear };
+        var dark = new Color(0.16f, 0.16f, 0.2f);
+        var bright = new Color(1f, 0.82f, 0.2f);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                t.SetPixel(x, y, (x + y) % 32 < 16 ? dark : bright);
         t.Apply();
         return t;
     }

@@ -153,7 +153,6 @@ public static class BrickTowerScene
         autoplayer.player = player;
         autoplayer.controls = controls;
         autoplayer.generator = generator;
-        LevelKit.Praise(null);
     }
 
     // ------------------------------------------------------------------ the ball
@@ -281,7 +280,7 @@ public static class BrickTowerScene
 
     static GameObject Obstacle(BrickTowerLook look, Transform half, Vector3 at)
     {
-        var size = new Vector3(0.5f, 0.75f, 1.2f);
+        var size = new Vector3(0.65f, 0.8f, 1.2f);
         var ob = new GameObject("Obstacle", half) { tag = Platform.ObstacleTag };
         ob.transform.localPosition = at;
         var model = new GameObject("Model", ob.transform);
@@ -324,12 +323,17 @@ public static class BrickTowerScene
     {
         go.tag = Platform.FracturedTag;
         var pieces = go.AddComponent<BreakForce>();
-        pieces.force = 260f;
+        pieces.force = 220f;
         var bodies = new List<Rigidbody>();
-        for (int i = 0; i < 6; i++)
+        // Four across, two deep, two high: chunks of brick about a third of a unit.
+        const int across = 4;
+        float w = BrickWidth / across, d = Depth / 2f, h = Thickness / 2f;
+        for (int i = 0; i < across * 4; i++)
         {
-            float x = (i % 3 - 1) * BrickWidth / 3f, z = (i / 3 - 0.5f) * Depth * 0.5f;
-            bodies.Add(Piece(go.transform, new Vector3(x, 0f, z), new Vector3(BrickWidth / 3f - 0.04f, Thickness * 0.9f, Depth * 0.5f - 0.04f), look.brickDebris, i));
+            float x = -BrickWidth * 0.5f + w * (i % across + 0.5f);
+            float z = ((i / across) % 2 - 0.5f) * d;
+            float y = (i / (across * 2) - 0.5f) * h;
+            bodies.Add(Piece(go.transform, new Vector3(x, y, z), new Vector3(w - 0.05f, h - 0.04f, d - 0.1f), look.brickDebris, i));
         }
         pieces.rbs = bodies.ToArray();
         Pooled(go);
@@ -432,8 +436,12 @@ public static class BrickTowerScene
         HudKit.Soft(start, 10f);
         loader.towerTitle = HudKit.Label("Title", start.transform, "TOWER 1", 84, HudKit.Orange, TextAnchor.MiddleCenter, HudKit.Top, new Vector2(0f, -75f), new Vector2(780f, 110f), outline: 4f);
         HudKit.Label("How", start.transform, "Drag sideways, let go to smash!", 46, HudKit.Ink, TextAnchor.MiddleCenter, HudKit.Bottom, new Vector2(0f, 70f), new Vector2(780f, 80f));
-        HudKit.Icon("Left", start.transform, kit.arrow, HudKit.Orange, HudKit.Top, new Vector2(-330f, -75f), 70f).transform.localRotation = Rotation.Euler(0f, 0f, 180f);
-        HudKit.Icon("Right", start.transform, kit.arrow, HudKit.Orange, HudKit.Top, new Vector2(330f, -75f), 70f);
+        var leftArrow = HudKit.Icon("Left", start.transform, kit.arrow, HudKit.Orange, HudKit.Top, new Vector2(-330f, -75f), 70f);
+        leftArrow.transform.localRotation = Rotation.Euler(0f, 0f, 180f);
+        var rightArrow = HudKit.Icon("Right", start.transform, kit.arrow, HudKit.Orange, HudKit.Top, new Vector2(330f, -75f), 70f);
+        // The arrows breathe, pointing the way the finger goes.
+        leftArrow.gameObject.AddComponent<UIPulsingEffect>().scaleMultiplier = 1.25f;
+        rightArrow.gameObject.AddComponent<UIPulsingEffect>().scaleMultiplier = 1.25f;
         var startAnim = start.AddComponent<Animator>();
         startAnim.runtimeAnimatorController = BrickTowerAnimations.StartPanel();
         manager.startPanel = startAnim;
