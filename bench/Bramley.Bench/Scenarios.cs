@@ -303,15 +303,29 @@ public static class Scenarios
 
     // The collect-apples factory on its own in steady play: the table turning and filling, the built-in
     // player holding the spring up and lifting it for each tin can (flicks, flights, landings, stars), with
-    // a target it never reaches; a long warm-up, so every pooled piece has been out once.
+    // a target it never reaches; its lost-life effects played once first (see the catch basket's row).
     static FrameStats CollectApplesSteadyPlay(string name) =>
-        SteadyPlay<Bramley.Game.CollectApplesFactoryLevelManager, Bramley.Game.CollectApplesAutoplayer>(name, Bramley.Game.CollectApplesScene.Definition, l => l.targetApples = int.MaxValue, 3600);
+        SteadyPlay<Bramley.Game.CollectApplesFactoryLevelManager, Bramley.Game.CollectApplesAutoplayer>(name, Bramley.Game.CollectApplesScene.Definition, l =>
+        {
+            l.targetApples = int.MaxValue;
+            l.firstLose.Play();
+            l.SecondLose.Play();
+            l.thirdLose.Play();
+        }, 3600);
 
     // The catch basket on its own in steady play: fruit and the key handed out by the pool and falling,
     // the built-in player dragging the basket under the apples and away from the rest (catches, shadow
-    // flashes, fruit lying on the lawn and cleared), with a target it never reaches.
+    // flashes, stars, fruit lying on the lawn and cleared), with a target it never reaches. The three
+    // lost-life effects, which make their particle buffers the first time they play, are played once
+    // before the warm-up: the player seldom loses a life, and a first one could fall in the measured frames.
     static FrameStats CatchBasketSteadyPlay(string name) =>
-        SteadyPlay<Bramley.Game.FillBasketLevelManager, Bramley.Game.CatchBasketAutoplayer>(name, Bramley.Game.CatchBasketScene.Definition, l => l.targetApplesCount = int.MaxValue, 3600);
+        SteadyPlay<Bramley.Game.FillBasketLevelManager, Bramley.Game.CatchBasketAutoplayer>(name, Bramley.Game.CatchBasketScene.Definition, l =>
+        {
+            l.targetApplesCount = int.MaxValue;
+            l.firstLose.Play();
+            l.SecondLose.Play();
+            l.thirdLose.Play();
+        }, 3600);
 
     // The drag-to-boxes level on its own in steady play: the built-in player carrying apples from the
     // heap into the crates (grabs, drags, drops, landings, stars) with a target it never reaches; the
