@@ -8,7 +8,7 @@ public static class BuildList
         MainScene.Definition,
         // A new game opens on the last scene, then goes round from the first. Families take turns, so
         // no two neighbours play alike, and the harder levels come later in a pass.
-        WhackAWormScene.Definition,       // action
+        ApplePieScene.Definition,         // kitchen
         DragToBoxesScene.Definition,      // puzzle
         FruitBeltScene.Definition,        // production
         JuiceFillingScene.Definition,     // kitchen
@@ -26,8 +26,9 @@ public static class BuildList
         FruitSaladScene.Definition,       // kitchen
         BrickTowerScene.Definition,       // action
         KeyPuzzleScene.Definition,        // puzzle
-        // The first level a new player meets: quick, clear, and nothing can be lost before the first touch.
-        ApplePieScene.Definition,         // kitchen
+        // The first level a new player meets: tap the worms, nothing to learn, and nothing can be lost
+        // before the first touch.
+        WhackAWormScene.Definition,       // action
     };
 
     /// <summary>Scenes that open only on their own (--scene NAME), never in the order of play.</summary>
