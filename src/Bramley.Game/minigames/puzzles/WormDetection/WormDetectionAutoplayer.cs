@@ -130,6 +130,7 @@ public sealed class WormDetectionAutoplayer : Behaviour, ILevelAutoplayer
             if (++lookedFor >= lookFrames)
             {
                 seen[next] = WormInspection.WormShows(apple) ? Seen.wormy : Seen.sound;
+                if (seen[next] == Seen.wormy) Log.Info("Autoplay: WormDetection sees a worm in " + apple.gameObject.name);
                 looking = null;
             }
             return;

@@ -90,16 +90,19 @@ public sealed class WormDetectionLook
         rb.freezeRotation = true;
         var apple = go.AddComponent<DraggingApplesWorms>();
         apple.appleHealth = health;
+        apple.model = model.transform;
+        apple.modelScale = model.transform.localScale;
 
         if (health == AppleHealth.bad)
         {
-            // A bite on the side facing the player, and the worm peeping out of it.
-            var worm = new GameObject("Worm", go.transform);
-            worm.transform.localPosition = new Vector3(0.04f, radius * 0.35f, -radius * 0.85f);
-            worm.transform.localRotation = Rotation.Euler(-55f, 0f, 0f);
-            LevelKit.Solid("Bite", PrimitiveMesh.Sphere, new Vector3(0f, 0.01f, 0f), new Vector3(0.17f, 0.04f, 0.17f), bite, worm.transform);
+            // A bite on the side the player sees (up and towards the camera), and the worm peeping out.
+            var worm = new GameObject("Worm", model.transform);
+            const float up = 0.43f;
+            worm.transform.localPosition = new Vector3(0.03f, 0.42f + 0.64f * up, -0.77f * up);
+            worm.transform.localRotation = Rotation.Euler(-50f, 0f, 0f);
+            LevelKit.Solid("Bite", PrimitiveMesh.Sphere, new Vector3(0f, 0.01f, 0f), new Vector3(0.42f, 0.1f, 0.42f), bite, worm.transform);
             var body = LevelKit.Worm("Body", worm.transform, wormBody, eye, dark);
-            body.transform.localScale = new Vector3(0.2f, 0.2f, 0.2f);
+            body.transform.localScale = new Vector3(0.8f, 0.8f, 0.8f);
             worm.SetActive(false);
             apple.worm = worm;
         }
@@ -152,9 +155,16 @@ public sealed class WormDetectionLook
         go.transform.position = at;
         go.transform.rotation = Rotation.Euler(90f, 0f, 90f);
         // In the glass's own frame the lens faces -Z and the handle points down -Y.
-        LevelKit.Solid("Ring", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.5f, 0.02f, 0.5f), new Vector3(90f, 0f, 0f), brass, go.transform);
+        // The brass ring, in pieces round the lens so the apple under it shows through.
+        const int pieces = 18;
+        for (int i = 0; i < pieces; i++)
+        {
+            float a = i * MathF.Tau / pieces;
+            LevelKit.Solid("Ring", PrimitiveMesh.Cube, new Vector3(MathF.Cos(a) * 0.24f, MathF.Sin(a) * 0.24f, 0f), new Vector3(0.095f, 0.04f, 0.05f),
+                new Vector3(0f, 0f, a * Mathf.Rad2Deg + 90f), brass, go.transform);
+        }
         LevelKit.Solid("Lens", PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -0.005f), new Vector3(0.43f, 0.025f, 0.43f), new Vector3(90f, 0f, 0f), lens, go.transform);
-        LevelKit.Solid("Neck", PrimitiveMesh.Cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(0.06f, 0.06f, 0.06f), brass, go.transform);
+        LevelKit.Solid("Neck", PrimitiveMesh.Cylinder, new Vector3(0f, -0.29f, 0f), new Vector3(0.06f, 0.06f, 0.06f), brass, go.transform);
         LevelKit.Solid("Handle", PrimitiveMesh.Cylinder, new Vector3(0f, -0.5f, 0f), new Vector3(0.09f, 0.15f, 0.09f), handleWood, go.transform);
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(0.52f, 0.95f, 0.08f);
@@ -189,6 +199,8 @@ public sealed class WormDetectionLook
         var scanner = go.AddComponent<WormsScanner>();
         scanner.holdOffset = new Vector3(0f, glideHeight, 0f);
         scanner.reach = 0.34f;
+        // It scans the table just in front of it, so the apple it reads is not under the handset.
+        scanner.lookOffset = new Vector3(0f, -0.1f, -0.42f);
 
         var scan = LevelKit.Solid("Scan", PrimitiveMesh.Quad, at, new Vector3(0.75f, 0.75f, 1f), new Vector3(90f, 0f, 0f), beam);
         scan.SetActive(false);

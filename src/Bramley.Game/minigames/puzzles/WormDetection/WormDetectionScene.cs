@@ -9,7 +9,7 @@ public static class WormDetectionScene
 {
     public const string SceneName = "WormDetection";
 
-    public static readonly SceneDefinition Definition = new(SceneName, Build);
+    public static readonly SceneDefinition Definition = new(SceneName, s => Build(s));
 
     public const float AppleRadius = 0.17f;
     public const int AppleCount = 12;
@@ -25,7 +25,7 @@ public static class WormDetectionScene
     public static readonly Vector3 GlassAt = new(-1.05f, 0.05f, -1.95f);
     public static readonly Vector3 ScannerAt = new(-0.2f, 0.07f, -2.1f);
     /// <summary>The height a held tool glides at.</summary>
-    public const float ToolHeight = 0.95f;
+    public const float ToolHeight = 0.72f;
 
     static readonly Vector3 CameraPosition = new(0f, 5f, -6.1f);
     static readonly Vector3 CameraLookAt = new(0f, 0f, -0.8f);
@@ -43,7 +43,8 @@ public static class WormDetectionScene
     /// <summary>Where apple number i lies before the shuffle: rows of four from the back.</summary>
     public static Vector3 AppleSpot(int i) => new(-1.05f + (i % 4) * 0.7f, AppleRadius + 0.002f, 0.55f - (i / 4) * 0.65f);
 
-    static void Build(Scene scene)
+    /// <summary>Builds the level into a scene and gives its controller.</summary>
+    public static DetectWormLevelManaager Build(Scene scene)
     {
         var look = new WormDetectionLook();
         var cam = LevelKit.SkyCameraAndSun(CameraPosition, CameraLookAt, FieldOfView, out var sun);
@@ -99,5 +100,6 @@ public static class WormDetectionScene
 
         LevelKit.LoseEffects(level, new Vector3(0.6f, 1.1f, -1.6f));
         LevelKit.Praise(new Vector3(0f, 1.4f, -1f));
+        return level;
     }
 }
