@@ -23,6 +23,7 @@ public static class Scenarios
         ("fruit belt: steady play", false, One(FruitBeltSteadyPlay)),
         ("fruit cutting: steady play", false, One(FruitCuttingSteadyPlay)),
         ("drag to boxes: steady play", false, One(DragToBoxesSteadyPlay)),
+        ("worm detection: steady play", false, One(WormDetectionSteadyPlay)),
         // The window host's frame time.
         ("window 540x960: showcase", true, One(n => WindowMeter.Measure(n, Bramley.Game.ShowcaseScene.Definition, 540, 960))),
         ("window 540x960: 500 objects", true, One(n => WindowMeter.Measure(n, StressScene.Definition, 540, 960))),
@@ -233,6 +234,37 @@ public static class Scenarios
                 if (!a.done || a.rg.velocity.LengthSquared() > 1e-4f) continue;
                 a.done = false;
                 a.rg.position = new Vector3((i % 5 - 2) * 0.45f, Bramley.Game.DragToBoxesScene.AppleRadius + 0.005f, -2.2f - i / 5 * 0.45f);
+                break;
+            }
+            player.PlayFrame(input);
+        });
+    }
+
+    // The worm detection level on its own in steady play: the built-in player has looked at every apple
+    // through a tool during the warm-up and carries the sound ones into the basket (grabs, drags, drops,
+    // pulses, stars) with a target it never reaches; the bench lays apples from the basket back on a free
+    // spot of the table one by one, outside the measured work.
+    static FrameStats WormDetectionSteadyPlay(string name)
+    {
+        using var e = new Engine();
+        var level = StartLevel<Bramley.Game.DetectWormLevelManaager>(e, Bramley.Game.WormDetectionScene.Definition);
+        level.targetApples = int.MaxValue;
+        var player = level.GetComponent<Bramley.Game.WormDetectionAutoplayer>();
+        var apples = level.GetComponent<Bramley.Game.WormInspection>().apples;
+        var input = new Bramley.Game.AutoplayInput(e);
+        return HeadlessMeter.Measure(name, e, 1800, 3000, _ =>
+        {
+            for (int i = 0; i < apples.Count; i++)
+            {
+                var a = apples[i];
+                if (!a.done || a.rg.velocity.LengthSquared() > 1e-4f) continue;
+                var spot = new Vector3(-1.3f + (i % 5) * 0.36f, Bramley.Game.WormDetectionScene.AppleRadius + 0.005f, -1.35f);
+                bool taken = false;
+                for (int j = 0; j < apples.Count && !taken; j++)
+                    taken = j != i && apples[j].gameObject.activeInHierarchy && Vector3.Distance(apples[j].transform.position, spot) < 0.36f;
+                if (taken) continue;
+                a.done = false;
+                a.rg.position = spot;
                 break;
             }
             player.PlayFrame(input);
