@@ -298,8 +298,12 @@ public class WormDetectionTests
         Assert.Equal(difficulty, rig.level.diffectlyLevel);
         var end = Assert.Single(rig.e.analytics.Events, ev => ev.status != ProgressionStatus.Start);
         Assert.Equal(ProgressionStatus.Complete, end.status);
-        // It looked before it picked: every wormy apple it saw was seen through a tool.
-        Assert.Contains(Log.Recent(), l => l.text.StartsWith("Autoplay: WormDetection sees a worm in"));
+        // It looked at every apple on the table through a tool before it picked, and saw each worm there.
+        var player = rig.level.GetComponent<WormDetectionAutoplayer>();
+        var onTable = rig.level.draggingApplesWorms.Where(go => go.activeSelf).Select(go => go.GetComponent<DraggingApplesWorms>()).ToList();
+        Assert.Equal(onTable.Count, player.looked);
+        Assert.Equal(onTable.Count(a => a.appleHealth == AppleHealth.bad), player.wormsSeen);
+        Assert.All(onTable.Where(a => a.done), a => Assert.True(a.appleHealth == AppleHealth.good || rig.level.currentLosses > 0));
         output.WriteLine($"difficulty {difficulty}, seed {seed}: won after {rig.e.timeAsDouble:0.0} s of game time, {rig.level.currentLosses} wormy apples in the basket");
     }
 }

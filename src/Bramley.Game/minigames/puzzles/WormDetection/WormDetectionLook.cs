@@ -16,7 +16,7 @@ public sealed class WormDetectionLook
     public WormDetectionLook()
     {
         tableTop = new Material(Color.white) { name = "Table top" };
-        tableTop.mainTexture = ProceduralTextures.WoodPlanks(256, 256, 6, new Color(0.9f, 0.72f, 0.5f), new Color(0.72f, 0.52f, 0.32f));
+        tableTop.mainTexture = ProceduralTextures.WoodPlanks(384, 384, 7, new Color(0.9f, 0.72f, 0.5f), new Color(0.72f, 0.52f, 0.32f));
         tableTop.mainTextureScale = new Vector2(1.5f, 2f);
         tableTop.SetFloat("_Smoothness", 0.25f);
         tableLeg = LevelKit.Matte(new Color(0.55f, 0.37f, 0.22f), "Table leg");
