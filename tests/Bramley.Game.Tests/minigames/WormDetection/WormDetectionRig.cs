@@ -45,6 +45,15 @@ public sealed class WormDetectionRig : MiniGameRig<DetectWormLevelManaager>
         Seconds(wait);
     }
 
+    /// <summary>Puts an apple somewhere, awake, to fall from there.</summary>
+    public void Place(DraggingApplesWorms apple, Vector3 at)
+    {
+        apple.rg.enabled = false;
+        apple.transform.position = at;
+        apple.rg.velocity = Vector3.Zero;
+        apple.rg.enabled = true;
+    }
+
     public Vector2 heldAt { get; private set; }
 
     public void Press(Vector3 world)

@@ -127,6 +127,24 @@ public class WormDetectionTests
     }
 
     [Fact]
+    public void An_apple_left_on_the_rim_counts_and_one_beside_the_basket_does_not()
+    {
+        using var rig = new WormDetectionRig(withHud: false);
+        rig.Seconds(0.5f);
+        var b = WormDetectionScene.BasketAt;
+        var beside = rig.Free(AppleHealth.good);
+        // Against the basket's outside, where a point of the trigger's star is nearest.
+        rig.Place(beside, b + new Vector3(0f, WormDetectionScene.AppleRadius + 0.01f, -(WormDetectionScene.BasketRadius + WormDetectionScene.AppleRadius + 0.03f)));
+        rig.Seconds(1f);
+        Assert.False(beside.done);
+        var onRim = rig.Free(AppleHealth.good);
+        rig.Place(onRim, b + new Vector3(WormDetectionScene.BasketRadius * 0.7071f, 0.6f, WormDetectionScene.BasketRadius * 0.7071f));
+        rig.Seconds(1.5f);
+        Assert.True(onRim.done);
+        Assert.Equal(1, rig.level.catchedApples);
+    }
+
+    [Fact]
     public void The_basket_glow_pulses_in_the_good_and_the_bad_colour_and_comes_back()
     {
         using var rig = new WormDetectionRig();

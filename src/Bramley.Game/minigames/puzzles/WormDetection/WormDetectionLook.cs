@@ -128,7 +128,10 @@ public sealed class WormDetectionLook
             float a = i * MathF.Tau / staves;
             var stave = LevelKit.Solid("Stave", PrimitiveMesh.Cube, new Vector3(MathF.Sin(a) * radius, height * 0.5f, MathF.Cos(a) * radius),
                 new Vector3(radius * 0.46f, height, 0.05f), new Vector3(0f, a * Mathf.Rad2Deg, 0f), wicker, t);
-            stave.AddComponent<BoxCollider>();
+            // The stave stops apples lower than it looks, so one landing on the rim settles into the trigger.
+            var wall = stave.AddComponent<BoxCollider>();
+            wall.size = new Vector3(1f, 0.62f, 1f);
+            wall.center = new Vector3(0f, -0.19f, 0f);
             LevelKit.Solid("Rim", PrimitiveMesh.Cube, new Vector3(MathF.Sin(a) * radius, height + 0.015f, MathF.Cos(a) * radius),
                 new Vector3(radius * 0.48f, 0.05f, 0.08f), new Vector3(0f, a * Mathf.Rad2Deg, 0f), wickerDark, t);
         }

@@ -31,6 +31,14 @@ public static class WormDetectionScene
     static readonly Vector3 CameraLookAt = new(0f, 0f, -0.8f);
     const float FieldOfView = 46f;
 
+    static void BasketTrigger(GameObject go, float side)
+    {
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(side, BasketTriggerTop - 0.04f, side);
+        trigger.center = new Vector3(0f, 0.04f + trigger.size.Y * 0.5f, 0f);
+    }
+
     /// <summary>The layer presses do not see.</summary>
     const int IgnoreRaycast = 2;
 
@@ -80,11 +88,17 @@ public static class WormDetectionScene
         var basket = basketGo.AddComponent<DetectWormBasket>();
         basket.duration = 0.5f;
         look.Basket(basket, BasketRadius, BasketHeight);
-        var trigger = basketGo.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        float inner = BasketRadius * 1.3f;
-        trigger.size = new Vector3(inner, BasketTriggerTop - 0.04f, inner);
-        trigger.center = new Vector3(0f, 0.04f + trigger.size.Y * 0.5f, 0f);
+        // The trigger fills the basket up to just below the lowest carried apple: three squares turned by
+        // 30° each make a twelve-pointed star that reaches the staves, so an apple left on the rim still
+        // counts while one lying on the table against the basket does not.
+        float side = BasketRadius * 1.43f;
+        BasketTrigger(basketGo, side);
+        for (int k = 1; k <= 2; k++)
+        {
+            var turned = new GameObject("Basket trigger", basketGo.transform) { tag = DragingTarget.Tag };
+            turned.transform.localRotation = Rotation.Euler(0f, 30f * k, 0f);
+            BasketTrigger(turned, side);
+        }
         level.detectWormBasket = basket;
         // Presses go through the basket to an apple that rolled behind it.
         SetLayer(basketGo.transform, IgnoreRaycast);
