@@ -203,7 +203,7 @@ public sealed class WormDetectionLook
         scanner.holdOffset = new Vector3(0f, glideHeight, 0f);
         scanner.reach = 0.34f;
         // It scans the table just in front of it, so the apple it reads is not under the handset.
-        scanner.lookOffset = new Vector3(0f, -0.1f, -0.42f);
+        scanner.lookOffset = new Vector3(0f, -0.1f, -0.3f);
 
         var scan = LevelKit.Solid("Scan", PrimitiveMesh.Quad, at, new Vector3(0.75f, 0.75f, 1f), new Vector3(90f, 0f, 0f), beam);
         scan.SetActive(false);
