@@ -10,7 +10,7 @@ public sealed class WormInspection : Behaviour
     public List<DraggingApplesWorms> apples = new();
     public MagnificationGlass glass;
     public WormsScanner scanner;
-    public Color soundGlow = new(0.35f, 1f, 0.55f, 0.5f);
+    public Color soundGlow = new(0.55f, 1f, 0.6f, 0.62f);
     public Color wormyGlow = new(0.75f, 0.2f, 1f, 0.6f);
     /// <summary>How much bigger an apple looks through the glass.</summary>
     public float magnification = 1.3f;
