@@ -187,7 +187,7 @@ public sealed class WormDetectionLook
         var go = new GameObject("Worm scanner");
         go.transform.position = at;
         go.transform.rotation = Rotation.Euler(-90f, -180f, 0f);
-        // In the scanner's own frame its window faces -Y and the grip runs along +Z... laid out for its rest pose.
+        // In its own frame the handset stands along Y, screen and window on its -Z face, the grip on top.
         LevelKit.Solid("Body", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(0.34f, 0.5f, 0.12f), scannerBody, go.transform);
         LevelKit.Solid("Screen", PrimitiveMesh.Cube, new Vector3(0f, 0.08f, -0.062f), new Vector3(0.26f, 0.2f, 0.01f), scannerTrim, go.transform);
         LevelKit.Solid("Window", PrimitiveMesh.Cylinder, new Vector3(0f, -0.16f, -0.062f), new Vector3(0.14f, 0.01f, 0.14f), new Vector3(90f, 0f, 0f),
