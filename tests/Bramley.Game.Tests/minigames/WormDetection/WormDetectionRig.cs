@@ -35,12 +35,23 @@ public sealed class WormDetectionRig : MiniGameRig<DetectWormLevelManaager>
     public void DropInBasket(DraggingApplesWorms apple, float wait = 1f)
     {
         drops++;
-        var at = WormDetectionScene.BasketAt + new Vector3(((drops * 7) % 5 - 2) * 0.06f, 0.9f, ((drops * 3) % 5 - 2) * 0.05f);
+        // Each to its own part of the basket, so they lie side by side instead of in a heap.
+        float angle = drops * 2.4f, r = WormDetectionScene.BasketRadius * 0.45f;
+        var at = WormDetectionScene.BasketAt + new Vector3(MathF.Cos(angle) * r, 0.9f, MathF.Sin(angle) * r);
         apple.rg.enabled = false;
         apple.transform.position = at;
         apple.rg.velocity = Vector3.Zero;
         apple.rg.enabled = true;
         Seconds(wait);
+    }
+
+    /// <summary>Puts an apple somewhere, awake, to fall from there.</summary>
+    public void Place(DraggingApplesWorms apple, Vector3 at)
+    {
+        apple.rg.enabled = false;
+        apple.transform.position = at;
+        apple.rg.velocity = Vector3.Zero;
+        apple.rg.enabled = true;
     }
 
     public Vector2 heldAt { get; private set; }

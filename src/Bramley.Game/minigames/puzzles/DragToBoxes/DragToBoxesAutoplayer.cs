@@ -88,20 +88,19 @@ public sealed class DragToBoxesAutoplayer : Behaviour, ILevelAutoplayer
         return null;
     }
 
-    // An apple lying still on the table in front of the crates, the higher in the heap the likelier,
-    // so the press lands on it and not on one in front of it.
+    // An apple lying still and not yet sorted, the higher in the heap the likelier, so the press lands on
+    // it and not on one in front of it. One left on a crate's rim or on a full crate is picked up again.
     AppleDragObjectColor Pick(AutoplayInput input)
     {
         AppleDragObjectColor best = null;
         float bestScore = float.MinValue;
         var apples = level.apples;
-        float frontOfCrates = DragToBoxesScene.CratePlaces[0].Z - DragToBoxesScene.CrateSize.Z * 0.5f - 0.1f;
         for (int i = 0; i < apples.Count; i++)
         {
             var a = apples[i];
             if (a.done || a.isDraging) continue;
             var p = a.transform.position;
-            if (p.Z > frontOfCrates || p.Y > 0.7f || p.Y < 0f) continue;
+            if (p.Y > a.yClamp.Y + 0.3f || p.Y < -0.2f) continue;
             if (a.rg != null && a.rg.velocity.LengthSquared() > 0.25f) continue;
             float score = p.Y * 3f - p.Z * 0.5f + input.random.Range(0f, 0.3f);
             if (a == lastPressed) score -= 1f;

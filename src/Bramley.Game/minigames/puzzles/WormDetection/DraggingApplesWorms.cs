@@ -18,6 +18,9 @@ public sealed class DraggingApplesWorms : DragingObject
     public GameObject worm;
     /// <summary>The scanner's glow round the apple.</summary>
     public MeshRenderer scanGlow;
+    /// <summary>The apple's look, enlarged while the glass is over it, and its own scale.</summary>
+    public Transform model;
+    public Vector3 modelScale = Vector3.One;
 
     public override void DragStep()
     {

@@ -21,8 +21,29 @@ public abstract class InspectionTool : Behaviour
     protected abstract Vector3 HeldEuler { get; }
     protected abstract Vector3 RestEuler { get; }
 
-    /// <summary>The point on the table the tool looks at: straight under its middle.</summary>
-    public Vector3 lookPoint => transform.position;
+    /// <summary>The height of the apples' middles, where the tool's look lands.</summary>
+    public float lookHeight = 0.17f;
+    /// <summary>Where the tool looks from, from its middle: nothing for a lens, in front of a scanner's nose.</summary>
+    public Vector3 lookOffset;
+
+    /// <summary>
+    /// What the tool looks at: the point at the apples' height that the player sees through the tool's
+    /// middle, on the line from the camera through it.
+    /// </summary>
+    public Vector3 lookPoint
+    {
+        get
+        {
+            var p = transform.position + lookOffset;
+            var cam = Cam();
+            if (cam is null) return new Vector3(p.X, lookHeight, p.Z);
+            var eye = cam.transform.position;
+            var d = p - eye;
+            if (MathF.Abs(d.Y) < 1e-5f) return new Vector3(p.X, lookHeight, p.Z);
+            float t = (lookHeight - eye.Y) / d.Y;
+            return eye + d * t;
+        }
+    }
 
     protected override void Start()
     {

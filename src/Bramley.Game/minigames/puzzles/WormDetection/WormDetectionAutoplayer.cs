@@ -18,6 +18,9 @@ public sealed class WormDetectionAutoplayer : Behaviour, ILevelAutoplayer
     public Vector2 pauseRange = new(0.12f, 0.3f);
     public float carryTimeout = 3f;
 
+    /// <summary>Apples looked at through a tool so far, and the worms seen in them.</summary>
+    public int looked, wormsSeen;
+
     enum Seen : byte { unknown, sound, wormy }
 
     Seen[] seen = Array.Empty<Seen>();
@@ -130,6 +133,8 @@ public sealed class WormDetectionAutoplayer : Behaviour, ILevelAutoplayer
             if (++lookedFor >= lookFrames)
             {
                 seen[next] = WormInspection.WormShows(apple) ? Seen.wormy : Seen.sound;
+                looked++;
+                if (seen[next] == Seen.wormy) wormsSeen++;
                 looking = null;
             }
             return;

@@ -16,7 +16,7 @@ public sealed class WormDetectionLook
     public WormDetectionLook()
     {
         tableTop = new Material(Color.white) { name = "Table top" };
-        tableTop.mainTexture = ProceduralTextures.WoodPlanks(256, 256, 6, new Color(0.9f, 0.72f, 0.5f), new Color(0.72f, 0.52f, 0.32f));
+        tableTop.mainTexture = ProceduralTextures.WoodPlanks(384, 384, 7, new Color(0.9f, 0.72f, 0.5f), new Color(0.72f, 0.52f, 0.32f));
         tableTop.mainTextureScale = new Vector2(1.5f, 2f);
         tableTop.SetFloat("_Smoothness", 0.25f);
         tableLeg = LevelKit.Matte(new Color(0.55f, 0.37f, 0.22f), "Table leg");
@@ -90,16 +90,19 @@ public sealed class WormDetectionLook
         rb.freezeRotation = true;
         var apple = go.AddComponent<DraggingApplesWorms>();
         apple.appleHealth = health;
+        apple.model = model.transform;
+        apple.modelScale = model.transform.localScale;
 
         if (health == AppleHealth.bad)
         {
-            // A bite on the side facing the player, and the worm peeping out of it.
-            var worm = new GameObject("Worm", go.transform);
-            worm.transform.localPosition = new Vector3(0.04f, radius * 0.35f, -radius * 0.85f);
-            worm.transform.localRotation = Rotation.Euler(-55f, 0f, 0f);
-            LevelKit.Solid("Bite", PrimitiveMesh.Sphere, new Vector3(0f, 0.01f, 0f), new Vector3(0.17f, 0.04f, 0.17f), bite, worm.transform);
+            // A bite on the side the player sees (up and towards the camera), and the worm peeping out.
+            var worm = new GameObject("Worm", model.transform);
+            const float up = 0.43f;
+            worm.transform.localPosition = new Vector3(0.03f, 0.42f + 0.64f * up, -0.77f * up);
+            worm.transform.localRotation = Rotation.Euler(-50f, 0f, 0f);
+            LevelKit.Solid("Bite", PrimitiveMesh.Sphere, new Vector3(0f, 0.01f, 0f), new Vector3(0.42f, 0.1f, 0.42f), bite, worm.transform);
             var body = LevelKit.Worm("Body", worm.transform, wormBody, eye, dark);
-            body.transform.localScale = new Vector3(0.2f, 0.2f, 0.2f);
+            body.transform.localScale = new Vector3(0.8f, 0.8f, 0.8f);
             worm.SetActive(false);
             apple.worm = worm;
         }
@@ -125,7 +128,10 @@ public sealed class WormDetectionLook
             float a = i * MathF.Tau / staves;
             var stave = LevelKit.Solid("Stave", PrimitiveMesh.Cube, new Vector3(MathF.Sin(a) * radius, height * 0.5f, MathF.Cos(a) * radius),
                 new Vector3(radius * 0.46f, height, 0.05f), new Vector3(0f, a * Mathf.Rad2Deg, 0f), wicker, t);
-            stave.AddComponent<BoxCollider>();
+            // The stave stops apples lower than it looks, so one landing on the rim settles into the trigger.
+            var wall = stave.AddComponent<BoxCollider>();
+            wall.size = new Vector3(1f, 0.62f, 1f);
+            wall.center = new Vector3(0f, -0.19f, 0f);
             LevelKit.Solid("Rim", PrimitiveMesh.Cube, new Vector3(MathF.Sin(a) * radius, height + 0.015f, MathF.Cos(a) * radius),
                 new Vector3(radius * 0.48f, 0.05f, 0.08f), new Vector3(0f, a * Mathf.Rad2Deg, 0f), wickerDark, t);
         }
@@ -152,9 +158,16 @@ public sealed class WormDetectionLook
         go.transform.position = at;
         go.transform.rotation = Rotation.Euler(90f, 0f, 90f);
         // In the glass's own frame the lens faces -Z and the handle points down -Y.
-        LevelKit.Solid("Ring", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.5f, 0.02f, 0.5f), new Vector3(90f, 0f, 0f), brass, go.transform);
+        // The brass ring, in pieces round the lens so the apple under it shows through.
+        const int pieces = 18;
+        for (int i = 0; i < pieces; i++)
+        {
+            float a = i * MathF.Tau / pieces;
+            LevelKit.Solid("Ring", PrimitiveMesh.Cube, new Vector3(MathF.Cos(a) * 0.24f, MathF.Sin(a) * 0.24f, 0f), new Vector3(0.095f, 0.04f, 0.05f),
+                new Vector3(0f, 0f, a * Mathf.Rad2Deg + 90f), brass, go.transform);
+        }
         LevelKit.Solid("Lens", PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -0.005f), new Vector3(0.43f, 0.025f, 0.43f), new Vector3(90f, 0f, 0f), lens, go.transform);
-        LevelKit.Solid("Neck", PrimitiveMesh.Cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(0.06f, 0.06f, 0.06f), brass, go.transform);
+        LevelKit.Solid("Neck", PrimitiveMesh.Cylinder, new Vector3(0f, -0.29f, 0f), new Vector3(0.06f, 0.06f, 0.06f), brass, go.transform);
         LevelKit.Solid("Handle", PrimitiveMesh.Cylinder, new Vector3(0f, -0.5f, 0f), new Vector3(0.09f, 0.15f, 0.09f), handleWood, go.transform);
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(0.52f, 0.95f, 0.08f);
@@ -174,7 +187,7 @@ public sealed class WormDetectionLook
         var go = new GameObject("Worm scanner");
         go.transform.position = at;
         go.transform.rotation = Rotation.Euler(-90f, -180f, 0f);
-        // In the scanner's own frame its window faces -Y and the grip runs along +Z... laid out for its rest pose.
+        // In its own frame the handset stands along Y, screen and window on its -Z face, the grip on top.
         LevelKit.Solid("Body", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(0.34f, 0.5f, 0.12f), scannerBody, go.transform);
         LevelKit.Solid("Screen", PrimitiveMesh.Cube, new Vector3(0f, 0.08f, -0.062f), new Vector3(0.26f, 0.2f, 0.01f), scannerTrim, go.transform);
         LevelKit.Solid("Window", PrimitiveMesh.Cylinder, new Vector3(0f, -0.16f, -0.062f), new Vector3(0.14f, 0.01f, 0.14f), new Vector3(90f, 0f, 0f),
@@ -189,6 +202,8 @@ public sealed class WormDetectionLook
         var scanner = go.AddComponent<WormsScanner>();
         scanner.holdOffset = new Vector3(0f, glideHeight, 0f);
         scanner.reach = 0.34f;
+        // It scans the table just in front of it, so the apple it reads is not under the handset.
+        scanner.lookOffset = new Vector3(0f, -0.1f, -0.3f);
 
         var scan = LevelKit.Solid("Scan", PrimitiveMesh.Quad, at, new Vector3(0.75f, 0.75f, 1f), new Vector3(90f, 0f, 0f), beam);
         scan.SetActive(false);

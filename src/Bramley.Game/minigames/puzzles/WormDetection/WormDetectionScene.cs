@@ -9,7 +9,7 @@ public static class WormDetectionScene
 {
     public const string SceneName = "WormDetection";
 
-    public static readonly SceneDefinition Definition = new(SceneName, Build);
+    public static readonly SceneDefinition Definition = new(SceneName, s => Build(s));
 
     public const float AppleRadius = 0.17f;
     public const int AppleCount = 12;
@@ -25,11 +25,19 @@ public static class WormDetectionScene
     public static readonly Vector3 GlassAt = new(-1.05f, 0.05f, -1.95f);
     public static readonly Vector3 ScannerAt = new(-0.2f, 0.07f, -2.1f);
     /// <summary>The height a held tool glides at.</summary>
-    public const float ToolHeight = 0.95f;
+    public const float ToolHeight = 0.72f;
 
     static readonly Vector3 CameraPosition = new(0f, 5f, -6.1f);
     static readonly Vector3 CameraLookAt = new(0f, 0f, -0.8f);
     const float FieldOfView = 46f;
+
+    static void BasketTrigger(GameObject go, float side)
+    {
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(side, BasketTriggerTop - 0.04f, side);
+        trigger.center = new Vector3(0f, 0.04f + trigger.size.Y * 0.5f, 0f);
+    }
 
     /// <summary>The layer presses do not see.</summary>
     const int IgnoreRaycast = 2;
@@ -43,7 +51,8 @@ public static class WormDetectionScene
     /// <summary>Where apple number i lies before the shuffle: rows of four from the back.</summary>
     public static Vector3 AppleSpot(int i) => new(-1.05f + (i % 4) * 0.7f, AppleRadius + 0.002f, 0.55f - (i / 4) * 0.65f);
 
-    static void Build(Scene scene)
+    /// <summary>Builds the level into a scene and gives its controller.</summary>
+    public static DetectWormLevelManaager Build(Scene scene)
     {
         var look = new WormDetectionLook();
         var cam = LevelKit.SkyCameraAndSun(CameraPosition, CameraLookAt, FieldOfView, out var sun);
@@ -79,11 +88,17 @@ public static class WormDetectionScene
         var basket = basketGo.AddComponent<DetectWormBasket>();
         basket.duration = 0.5f;
         look.Basket(basket, BasketRadius, BasketHeight);
-        var trigger = basketGo.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        float inner = BasketRadius * 1.3f;
-        trigger.size = new Vector3(inner, BasketTriggerTop - 0.04f, inner);
-        trigger.center = new Vector3(0f, 0.04f + trigger.size.Y * 0.5f, 0f);
+        // The trigger fills the basket up to just below the lowest carried apple: three squares turned by
+        // 30° each make a twelve-pointed star that reaches the staves, so an apple left on the rim still
+        // counts while one lying on the table against the basket does not.
+        float side = BasketRadius * 1.43f;
+        BasketTrigger(basketGo, side);
+        for (int k = 1; k <= 2; k++)
+        {
+            var turned = new GameObject("Basket trigger", basketGo.transform) { tag = DragingTarget.Tag };
+            turned.transform.localRotation = Rotation.Euler(0f, 30f * k, 0f);
+            BasketTrigger(turned, side);
+        }
         level.detectWormBasket = basket;
         // Presses go through the basket to an apple that rolled behind it.
         SetLayer(basketGo.transform, IgnoreRaycast);
@@ -99,5 +114,6 @@ public static class WormDetectionScene
 
         LevelKit.LoseEffects(level, new Vector3(0.6f, 1.1f, -1.6f));
         LevelKit.Praise(new Vector3(0f, 1.4f, -1f));
+        return level;
     }
 }

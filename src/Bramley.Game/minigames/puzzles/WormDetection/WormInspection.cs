@@ -2,16 +2,18 @@ namespace Bramley.Game;
 
 /// <summary>
 /// What the tools show: an apple under the held glass shows the worm inside it if it has one; apples
-/// under the held scanner glow (green for a sound one, red for a wormy one, whose worm shows as well),
-/// and the scan lies on the table under the scanner. Nothing shows while no tool is held.
+/// under the held scanner glow (green for a sound one, purple for a wormy one, whose worm shows as well),
+/// and the scan lies on the table where the scanner looks. An apple under the glass also looks bigger. Nothing shows while no tool is held.
 /// </summary>
 public sealed class WormInspection : Behaviour
 {
     public List<DraggingApplesWorms> apples = new();
     public MagnificationGlass glass;
     public WormsScanner scanner;
-    public Color soundGlow = new(0.45f, 1f, 0.5f, 0.45f);
-    public Color wormyGlow = new(1f, 0.3f, 0.3f, 0.55f);
+    public Color soundGlow = new(0.55f, 1f, 0.6f, 0.62f);
+    public Color wormyGlow = new(0.75f, 0.2f, 1f, 0.6f);
+    /// <summary>How much bigger an apple looks through the glass.</summary>
+    public float magnification = 1.3f;
     /// <summary>Height of the table top, where the scan lies.</summary>
     public float tableHeight;
 
@@ -30,6 +32,11 @@ public sealed class WormInspection : Behaviour
             var p = a.transform.position;
             bool underGlass = glassOn && Near(p, g, glass.reach);
             bool underScan = scanOn && Near(p, s, scanner.reach);
+            if (a.model != null)
+            {
+                var want = underGlass ? a.modelScale * magnification : a.modelScale;
+                if (a.model.localScale != want) a.model.localScale = want;
+            }
             if (a.worm != null)
             {
                 bool show = underGlass || underScan;
