@@ -329,7 +329,8 @@ public static class Scenarios
 
     // The drag-to-boxes level on its own in steady play: the built-in player carrying apples from the
     // heap into the crates (grabs, drags, drops, landings, stars) with a target it never reaches; the
-    // bench puts sorted apples back on the table one by one, outside the measured work.
+    // bench puts sorted apples back on the table one by one, outside the measured work. A long warm-up,
+    // so the physics library has made the contacts of every kind of landing once.
     static FrameStats DragToBoxesSteadyPlay(string name)
     {
         using var e = new Engine();
@@ -337,7 +338,7 @@ public static class Scenarios
         level.applesToSpawn = int.MaxValue;
         var player = level.GetComponent<Bramley.Game.DragToBoxesAutoplayer>();
         var input = new Bramley.Game.AutoplayInput(e);
-        return HeadlessMeter.Measure(name, e, 1800, 3000, _ =>
+        return HeadlessMeter.Measure(name, e, 5400, 3000, _ =>
         {
             // One sorted apple at a time goes back to its own spot on the table, lying still, so the
             // heap never runs out and nothing is thrown into a pile.
