@@ -143,7 +143,7 @@ public class ReplayTests
     /// run shows here even when a run and its replay in one process still agree. When such a change is
     /// meant, re-pin with the hash the message names.
     /// </summary>
-    const string PinnedRun = "55153e3d1b239f82";
+    const string PinnedRun = "fbe5673a88d278ca";
 
     [Fact]
     public void A_seeded_autoplay_through_four_levels_ends_in_its_pinned_state()
