@@ -14,6 +14,7 @@ public sealed class UIShaker : CyclingUiEffect
     public const float StillAlpha = 0.45f;
 
     CanvasGroup group;
+    bool dimmed;   // the dip has changed the group's opacity, so a stop gives it back
 
     public UIShaker() : base(0.5f, 1f) { }
 
@@ -26,6 +27,13 @@ public sealed class UIShaker : CyclingUiEffect
     public override void PauseEffect()
     {
         base.PauseEffect();
+        Undim();
+    }
+
+    void Undim()
+    {
+        if (!dimmed) return;
+        dimmed = false;
         if (group != null) group.alpha = 1f;
     }
 
@@ -49,12 +57,16 @@ public sealed class UIShaker : CyclingUiEffect
                         // Where the wiggle is in its cycle, from 0 to 1: the dip is deepest at the middle.
                         float cycle = start + f * (phase == 1 ? 0.5f : 0.25f);
                         transform.localRotation = Quaternion.Identity;
-                        if (group != null) group.alpha = 1f - (1f - StillAlpha) * MathF.Sin(MathF.PI * cycle);
+                        if (group != null)
+                        {
+                            group.alpha = 1f - (1f - StillAlpha) * MathF.Sin(MathF.PI * cycle);
+                            dimmed = true;
+                        }
                     }
                     else
                     {
                         transform.localRotation = Rotation.Euler(0f, 0f, Mathf.LerpUnclamped(from, to, f));
-                        if (group != null) group.alpha = 1f;
+                        Undim();
                     }
                     if (clock >= length) break;
                     yield return null;

@@ -134,7 +134,6 @@ internal sealed unsafe class GameFont : IDisposable
     {
         var bytes = ReadFont();
         if (bytes is null) return null;
-        const string path = RelativePath;
         var cps = Codepoints();
         GlyphInfo* glyphs;
         // A few tall accented capitals make raylib warn about their size; they are fine.
@@ -146,7 +145,7 @@ internal sealed unsafe class GameFont : IDisposable
                 glyphs = Raylib.LoadFontData(data, bytes.Length, LoadSize, codes, cps.Length, FontType.Default);
         }
         finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
-        if (glyphs == null) throw new InvalidDataException($"{path} holds no font raylib can read");
+        if (glyphs == null) throw new InvalidDataException($"{RelativePath} holds no font raylib can read");
         Rectangle* recs = null;
         var img = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, LoadSize, Padding, 0);
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
