@@ -10,7 +10,7 @@ public static class CommandLine
         "usage: bramley [--headless] [--frames N | --seconds S] [--seed N] [--data-dir DIR] [--autoplay] [--soak LEVELS]\n" +
         "               [--scene NAME] [--script FILE] [--record FILE] [--screenshot FILE]\n" +
         "               [--width W --height H] [--fullscreen] [--time-server URL] [--clock TIME]\n" +
-        "               [--ads SETTINGS] [--dev] [--help]";
+        "               [--ads SETTINGS] [--reduced-motion] [--dev] [--help]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -44,6 +44,7 @@ public static class CommandLine
                 case "--clock": o.clock = Clock(a, Value()); break;
                 case "--ads": o.ads = AdSpec(a, Value()); break;
                 case "--dev": o.dev = true; break;
+                case "--reduced-motion": o.reducedMotion = true; break;
                 case "--help" or "-h": o.help = true; break;
                 default:
                     throw new UsageException(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument '{a}'");

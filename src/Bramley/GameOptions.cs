@@ -20,5 +20,6 @@ public sealed class GameOptions
     public DateTimeOffset? clock;
     public string ads;
     public bool dev;
+    public bool reducedMotion;
     public bool help;
 }

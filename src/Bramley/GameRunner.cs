@@ -60,6 +60,10 @@ public static class GameRunner
         Log.recentLimit = 256;
         engine.analytics = new AnalyticsService(dataDir) { recentLimit = 64 };
         engine.vibration.logRequests = o.dev;
+        // The player's choice from the settings panel, kept apart from the progress; the option turns
+        // reduced motion on for this run without changing what is kept.
+        engine.settings = SettingsFile.Open(dataDir);
+        engine.reducedMotion = o.reducedMotion || engine.settings.reducedMotion;
         engine.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(o.ads ?? (o.soak > 0 ? Soak.FaultyAds : null));
         MaxManager.developmentMode = o.dev;
         EmbeddedTimeService timeService = null;

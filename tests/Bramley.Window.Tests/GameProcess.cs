@@ -14,15 +14,20 @@ public sealed class GameProcess : IDisposable
 
     public GameProcess(params string[] args) : this(null, args) { }
 
-    public GameProcess(IDictionary<string, string> environment, params string[] args)
+    public GameProcess(IDictionary<string, string> environment, params string[] args) : this(null, environment, args) { }
+
+    /// <summary>Runs <paramref name="program"/> (a packaged game) instead of the build output's Bramley.dll.</summary>
+    public static GameProcess Program(string program, params string[] args) => new(program, null, args);
+
+    GameProcess(string program, IDictionary<string, string> environment, string[] args)
     {
-        var psi = new ProcessStartInfo(DotnetHost)
+        var psi = new ProcessStartInfo(program ?? DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(ExecutablePath);
+        if (program is null) psi.ArgumentList.Add(ExecutablePath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (k, v) in environment)

@@ -25,6 +25,11 @@ internal static class HudBuilder
         ui.canvasCam = canvasCam;
         var t = root.transform;
 
+        // First, so it tints the level under every part of the HUD.
+        var cue = HudKit.Fill("Still cue", t);
+        HudKit.Picture(cue, null, Color.clear);
+        cue.AddComponent<StillCue>();
+
         Totals(kit, t, ui, out var coinIcon);
         LevelProgress(kit, t, ui);
         Lives(kit, t, ui);
@@ -238,7 +243,7 @@ internal static class HudBuilder
         ui.setttingHolder = settings;
 
         // The panel first, so the gear draws over the top of it as it scales out.
-        var panel = HudKit.Ui("Buttons", holder.transform, HudKit.Bottom, new Vector2(0f, -14f), new Vector2(130f, 410f), HudKit.Top);
+        var panel = HudKit.Ui("Buttons", holder.transform, HudKit.Bottom, new Vector2(0f, -14f), new Vector2(130f, 542f), HudKit.Top);
         HudKit.Picture(panel, kit.card, HudKit.Cream, sliced: true, catchTouches: true);
         HudKit.Soft(panel, 8f);
         panel.transform.localScale = Vector3.Zero;
@@ -256,7 +261,17 @@ internal static class HudBuilder
         settings.vibrateOn = kit.vibrateOn;
         settings.vibrateOff = kit.vibrateOff;
 
-        var replay = kit.RoundButton("Replay", panel.transform, HudKit.Top, new Vector2(0f, -334f), 104f, HudKit.Green, kit.replay, Color.white, out _, HudKit.Centre);
+        // Reduced motion: a slashed icon and a caption, so the switch reads without knowing its colour.
+        var motion = kit.RoundButton("Motion", panel.transform, HudKit.Top, new Vector2(0f, -334f), 104f, new Color(0.58f, 0.42f, 0.78f), kit.motionOn, Color.white, out var motionIcon, HudKit.Centre);
+        motion.onClick.AddListener(settings.OnMotionButtonPressed);
+        motionIcon.rectTransform.anchoredPosition = new Vector2(0f, 10f);
+        HudKit.Label("Caption", motion.transform, "Motion", 26, Color.white, TextAnchor.MiddleCenter, HudKit.Bottom, new Vector2(0f, 18f),
+            new Vector2(104f, 28f), outline: 2f);
+        settings.motionImage = motionIcon;
+        settings.motionOn = kit.motionOn;
+        settings.motionOff = kit.motionOff;
+
+        var replay = kit.RoundButton("Replay", panel.transform, HudKit.Top, new Vector2(0f, -466f), 104f, HudKit.Green, kit.replay, Color.white, out _, HudKit.Centre);
         replay.onClick.AddListener(settings.OnReloadButtonPressed);
 
         var gear = kit.RoundButton("Gear", holder.transform, HudKit.Centre, Vector2.Zero, 110f, HudKit.Cream, kit.gear, HudKit.Ink, out var gearIcon, HudKit.Centre);

@@ -28,6 +28,17 @@ internal static class HudIcons
         return MathF.Min(MathF.Max(Phone(p), -gap), slash);
     });
 
+    /// <summary>A ball with speed lines behind it: "things move and shake".</summary>
+    public static Sprite MotionOn() => Paint("Motion on", Motion);
+
+    /// <summary>The same, slashed through: "reduced motion".</summary>
+    public static Sprite MotionOff() => Paint("Motion off", p =>
+    {
+        float slash = Segment(p, new Vector2(-0.72f, 0.72f), new Vector2(0.72f, -0.72f), 0.08f);
+        float gap = Segment(p, new Vector2(-0.72f, 0.72f), new Vector2(0.72f, -0.72f), 0.18f);
+        return MathF.Min(MathF.Max(Motion(p), -gap), slash);
+    });
+
     public static Sprite Replay() => Paint("Replay", p =>
     {
         var c = Vector2.Zero;
@@ -58,6 +69,12 @@ internal static class HudIcons
     static float Speaker(Vector2 p) => MathF.Min(
         Box(p, new Vector2(-0.52f, 0f), new Vector2(0.16f, 0.22f), 0.04f),
         Quad(p, new Vector2(-0.4f, -0.22f), new Vector2(0.05f, -0.55f), new Vector2(0.05f, 0.55f), new Vector2(-0.4f, 0.22f)));
+
+    static float Motion(Vector2 p) => MathF.Min(
+        (p - new Vector2(0.34f, 0f)).Length() - 0.34f,
+        Min(Segment(p, new Vector2(-0.78f, 0.3f), new Vector2(-0.16f, 0.3f), 0.07f),
+            Segment(p, new Vector2(-0.62f, 0f), new Vector2(-0.12f, 0f), 0.07f),
+            Segment(p, new Vector2(-0.78f, -0.3f), new Vector2(-0.16f, -0.3f), 0.07f)));
 
     static float Phone(Vector2 p)
     {

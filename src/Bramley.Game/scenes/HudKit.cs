@@ -21,7 +21,7 @@ internal sealed class HudKit
     public static readonly Color BarBack = new(0.36f, 0.23f, 0.12f, 0.35f);
 
     public readonly Sprite card, panel, pill, bar, circle, heart, lifeHeart, coin, star, gear, cross, arrow, key, apple, ring;
-    public readonly Sprite speakerOn, speakerOff, vibrateOn, vibrateOff, replay, clock, video, play;
+    public readonly Sprite speakerOn, speakerOff, vibrateOn, vibrateOff, motionOn, motionOff, replay, clock, video, play;
 
     public HudKit()
     {
@@ -47,6 +47,8 @@ internal sealed class HudKit
         speakerOff = HudIcons.SpeakerOff();
         vibrateOn = HudIcons.VibrateOn();
         vibrateOff = HudIcons.VibrateOff();
+        motionOn = HudIcons.MotionOn();
+        motionOff = HudIcons.MotionOff();
         replay = HudIcons.Replay();
         clock = HudIcons.Clock();
         video = HudIcons.Video();

@@ -2,7 +2,9 @@ namespace Bramley.Game;
 
 /// <summary>
 /// Jolts the level camera on a wrong action. Each step nudges the camera from where the last step left
-/// it, so it wanders during a shake; only the stop puts it back where the shake began.
+/// it, so it wanders during a shake; only the stop puts it back where the shake began. With reduced
+/// motion the camera moves just the same (rays and the saved state see it), but the picture is drawn
+/// from where it stood and a soft tint pulses instead.
 /// </summary>
 public sealed class CameraShake : Behaviour
 {
@@ -17,6 +19,9 @@ public sealed class CameraShake : Behaviour
     public float endshakeTime = 0.5f;
     public float endshakeMagnetude = 0.1f;
     public Vector3 cameraInitialPosition;
+
+    /// <summary>The tint of the still cue that stands in for a shake.</summary>
+    public static readonly Color CueTint = new(0.85f, 0.2f, 0.15f, 1f);
 
     protected override void Awake()
     {
@@ -40,9 +45,32 @@ public sealed class CameraShake : Behaviour
 
     void Remember() => cameraInitialPosition = Target.position;
 
+    void Cue(float seconds)
+    {
+        if (ReducedMotion.on) StillCue.instance?.Pulse(CueTint, seconds);
+    }
+
+    // Every move of a shake goes through here: with reduced motion the picture is held where it was.
+    void MoveTo(Transform t, Vector3 to)
+    {
+        var from = t.position;
+        t.position = to;
+        if (mainCamera is null || t != mainCamera.transform) return;
+        mainCamera.drawOffset = ReducedMotion.on ? mainCamera.drawOffset - (to - from) : Vector3.Zero;
+    }
+
+    // The end of a shake: back where it began, and the picture with it.
+    void Settle()
+    {
+        var t = Target;
+        t.position = cameraInitialPosition;
+        if (mainCamera != null && t == mainCamera.transform) mainCamera.drawOffset = Vector3.Zero;
+    }
+
     public void ShakeIt()
     {
         Remember();
+        Cue(shakeTime);
         StartCameraShaking();
         InvokeRepeating(nameof(StartCameraShaking), StepInterval, StepInterval);
         Invoke(nameof(StopCameraShaking), shakeTime);
@@ -55,6 +83,7 @@ public sealed class CameraShake : Behaviour
     {
         Remember();
         if (!isActiveAndEnabled) return;
+        Cue(shakeTime);
         StartCoroutine(ShakeFrames());
     }
 
@@ -67,12 +96,13 @@ public sealed class CameraShake : Behaviour
             clock += Time.deltaTime;
             yield return null;
         }
-        Target.position = cameraInitialPosition;
+        Settle();
     }
 
     public void ShakeItDeath()
     {
         Remember();
+        Cue(endshakeTime);
         StartEndCameraShaking();
         InvokeRepeating(nameof(StartEndCameraShaking), StepInterval, StepInterval);
         Invoke(nameof(StopEndCameraShaking), endshakeTime);
@@ -82,6 +112,7 @@ public sealed class CameraShake : Behaviour
     public void StartShaking()
     {
         Remember();
+        Cue(shakeTime);
         StartCameraShaking();
         InvokeRepeating(nameof(StartCameraShaking), StepInterval, StepInterval);
     }
@@ -93,7 +124,7 @@ public sealed class CameraShake : Behaviour
     public void StopCameraShaking()
     {
         CancelInvoke(nameof(StartCameraShaking));
-        Target.position = cameraInitialPosition;
+        Settle();
     }
 
     public void StartEndCameraShaking() => Step(endshakeMagnetude);
@@ -101,7 +132,7 @@ public sealed class CameraShake : Behaviour
     public void StopEndCameraShaking()
     {
         CancelInvoke(nameof(StartEndCameraShaking));
-        Target.position = cameraInitialPosition;
+        Settle();
     }
 
     void Step(float m)
@@ -109,6 +140,6 @@ public sealed class CameraShake : Behaviour
         var t = Target;
         var p = t.position;
         float r1 = Rand.value, r2 = Rand.value;
-        t.position = new Vector3(p.X + (2f * r1 * m - m), p.Y + (2f * r2 * m - m), p.Z);
+        MoveTo(t, new Vector3(p.X + (2f * r1 * m - m), p.Y + (2f * r2 * m - m), p.Z));
     }
 }

@@ -43,7 +43,7 @@ public abstract class CyclingUiEffect : Behaviour, IUiEffect
     }
 
     /// <summary>Stops the cycle where it is and puts the element's rotation back to rest.</summary>
-    public void PauseEffect()
+    public virtual void PauseEffect()
     {
         if (cycle != null) StopCoroutine(cycle);
         cycle = null;

@@ -1,6 +1,9 @@
 namespace Bramley.Game;
 
-/// <summary>Flashes an image to a colour and back: red for damage, gold for a treasure.</summary>
+/// <summary>
+/// Flashes an image to a colour and back: red for damage, gold for a treasure. With reduced motion the
+/// same timing gives a soft tint instead: the opacity eases up to at most <see cref="StillAlpha"/> and down.
+/// </summary>
 public sealed class DamageImageEffect : Behaviour
 {
     public float duration = 0.2f;
@@ -10,6 +13,9 @@ public sealed class DamageImageEffect : Behaviour
     public Color myColor2 = new(1f, 0.82f, 0.2f, 0.5f);
     public Color colorTranspaarent2 = new(1f, 0.82f, 0.2f, 0f);
     public float currentTime;
+
+    /// <summary>The strongest opacity of the flash when motion is reduced.</summary>
+    public const float StillAlpha = 0.2f;
 
     Coroutine flash;
 
@@ -35,17 +41,25 @@ public sealed class DamageImageEffect : Behaviour
     {
         while (currentTime < duration)
         {
-            myimage.color = Color.Lerp(a, b, currentTime / duration);
+            myimage.color = Blend(a, b, currentTime / duration);
             currentTime += Time.deltaTime;
             yield return null;
         }
         currentTime = 0f;
         while (currentTime < duration)
         {
-            myimage.color = Color.Lerp(b, a, currentTime / duration);
+            myimage.color = Blend(b, a, currentTime / duration);
             currentTime += Time.deltaTime;
             yield return null;
         }
         flash = null;
+    }
+
+    static Color Blend(Color from, Color to, float f)
+    {
+        if (!ReducedMotion.on) return Color.Lerp(from, to, f);
+        var c = Color.Lerp(from, to, f * f * (3f - 2f * f));
+        c.a = MathF.Min(c.a, StillAlpha);
+        return c;
     }
 }

@@ -2,8 +2,9 @@ namespace Bramley.Game;
 
 /// <summary>
 /// The settings button of the HUD and the small panel that scales out of it: sound on or off, vibration
-/// on or off, and replay the level. Every button of the panel closes it after acting. The switches hold
-/// for this run only; nothing is saved.
+/// on or off, reduced motion on or off, and replay the level. Every button of the panel closes it after
+/// acting. Sound and vibration hold for this run only; reduced motion is kept in the data folder's
+/// settings file, apart from the saved progress.
 /// </summary>
 public sealed class SettingsButton : Behaviour
 {
@@ -19,6 +20,14 @@ public sealed class SettingsButton : Behaviour
     public Image vibrateImage;
     public Sprite vibrateOn, vibrateOff;
     public bool isVibrateOff;
+    public Image motionImage;
+    public Sprite motionOn, motionOff;
+
+    /// <summary>Whether still cues stand in for shakes and flashes (the running engine's choice).</summary>
+    public bool isMotionReduced => ReducedMotion.on;
+
+    // The choice may come from the settings file or the command line before the HUD exists.
+    protected override void Start() => SetIcon(motionImage, isMotionReduced ? motionOff : motionOn);
 
     public void OnSettingsButtonPressed()
     {
@@ -74,6 +83,14 @@ public sealed class SettingsButton : Behaviour
             isVibrateOff = true;
             Vibration.DisableVibrate();
         }
+        CloseSettings();
+    }
+
+    public void OnMotionButtonPressed()
+    {
+        AudioManager.instance?.Play("button");
+        ReducedMotion.Set(!isMotionReduced);
+        SetIcon(motionImage, isMotionReduced ? motionOff : motionOn);
         CloseSettings();
     }
 

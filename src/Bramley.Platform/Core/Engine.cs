@@ -54,6 +54,10 @@ public sealed class Engine : IDisposable
     /// <summary>Where the daily rewards ask the time: the embedded service or the --time-server address.</summary>
     public string timeServerUrl;
     public readonly VibrationService vibration = new();
+    /// <summary>Still cues in place of shakes and flashes. Only what is drawn reads it, never the game's rules.</summary>
+    public bool reducedMotion;
+    /// <summary>Where the player's display choices are kept; null keeps them for this run only.</summary>
+    public SettingsFile settings;
 
     // State that lives exactly as long as this engine; the static facades (Log, Rand, PlayerPrefs,
     // Tween, PointerEvents, Canvas, Camera, Application) read it from the running engine.

@@ -4,7 +4,7 @@ namespace Bramley.Platform;
 
 /// <summary>
 /// A short fingerprint of the game's state: the frame, the random source, the active scene and every
-/// live object's name, active flag and place (to a millimetre). A recording stores one every second;
+/// live object's name, active flag and place (to a millimetre; a UI element's within its parent). A recording stores one every second;
 /// a replay compares, and the first difference tells where the two runs went apart.
 /// </summary>
 public static class StateHash
@@ -32,7 +32,9 @@ public static class StateHash
             if (go.destroyed) return;
             MixText(go.name);
             Mix(go.activeSelf ? 1UL : 0UL);
-            var p = go.transform.position;
+            // A UI element counts by its place in its parent: a button's wiggle turns its children about
+            // it, which is a look and not the game's state (reduced motion draws it still).
+            var p = go.transform is RectTransform ? go.transform.localPosition : go.transform.position;
             Mix((ulong)(long)MathF.Round(p.X * 1000f));
             Mix((ulong)(long)MathF.Round(p.Y * 1000f));
             Mix((ulong)(long)MathF.Round(p.Z * 1000f));

@@ -11,6 +11,7 @@ namespace Bramley.Platform;
 internal sealed unsafe class GameFont : IDisposable
 {
     public const string RelativePath = "assets/fonts/Comfortaa-Bold.ttf";
+    const string Resource = "Bramley.Platform.fonts.Comfortaa-Bold.ttf";
     const int LoadSize = 96;
 
     RlFont font;
@@ -127,13 +128,12 @@ internal sealed unsafe class GameFont : IDisposable
 
     // Rasterises and packs the glyphs, adds a white block below them (big enough to stay white in the
     // smaller mipmap levels text is drawn with, so shapes drawn among text need no texture of their
-    // own) and makes the mipmaps. Null when the font file is missing; a file that is there but cannot
-    // be read or rasterised throws.
+    // own) and makes the mipmaps. Null when the font is missing; a font that cannot be read or
+    // rasterised throws.
     static Atlas MakeAtlas()
     {
-        string path = Find();
-        if (path is null) return null;
-        var bytes = File.ReadAllBytes(path);
+        var bytes = ReadFont();
+        if (bytes is null) return null;
         var cps = Codepoints();
         GlyphInfo* glyphs;
         // A few tall accented capitals make raylib warn about their size; they are fine.
@@ -145,7 +145,7 @@ internal sealed unsafe class GameFont : IDisposable
                 glyphs = Raylib.LoadFontData(data, bytes.Length, LoadSize, codes, cps.Length, FontType.Default);
         }
         finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
-        if (glyphs == null) throw new InvalidDataException($"{path} holds no font raylib can read");
+        if (glyphs == null) throw new InvalidDataException($"{RelativePath} holds no font raylib can read");
         Rectangle* recs = null;
         var img = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, LoadSize, Padding, 0);
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
@@ -160,14 +160,14 @@ internal sealed unsafe class GameFont : IDisposable
         return new Atlas { glyphs = glyphs, recs = recs, count = cps.Length, image = img, whiteUv = white };
     }
 
-    static string Find()
+    // The font is built into this assembly, so a single-file package finds it wherever it is run from.
+    static byte[] ReadFont()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var p = Path.Combine(dir.FullName, RelativePath);
-            if (File.Exists(p)) return p;
-        }
-        return null;
+        using var s = typeof(GameFont).Assembly.GetManifestResourceStream(Resource);
+        if (s is null) return null;
+        var bytes = new byte[s.Length];
+        s.ReadExactly(bytes);
+        return bytes;
     }
 
     /// <summary>The characters baked into the atlas: those the game's texts use that the font has.</summary>

@@ -110,9 +110,9 @@ internal sealed class SceneDrawer
         Rlgl.Scissor(vx, vy, vw, vh);
         Clear(world, cam, drawSky);
 
-        view = cam.viewMatrix;
+        view = cam.drawViewMatrix;
         var t = cam.transform;
-        eye = t.position;
+        eye = t.position + cam.drawOffset;
         camRight = t.right;
         camUp = t.up;
         ortho = cam.orthographic;

@@ -52,6 +52,23 @@ public sealed class Camera : Behaviour
     public int pixelHeight => targetTexture?.height ?? Math.Max(1, (int)(Screen.height * rect.height));
     public float aspect => pixelWidth / (float)pixelHeight;
 
+    /// <summary>
+    /// Added to the camera's place for the picture only: rays, screen points and the saved state use the
+    /// place itself, so a shake drawn still (reduced motion) plays exactly as one drawn moving.
+    /// </summary>
+    public Vector3 drawOffset;
+
+    /// <summary>The view the picture is drawn with: <see cref="viewMatrix"/> moved by <see cref="drawOffset"/>.</summary>
+    public Matrix4x4 drawViewMatrix
+    {
+        get
+        {
+            var t = transform;
+            var p = t.position + drawOffset;
+            return Matrix4x4.CreateLookAtLeftHanded(p, p + t.forward, t.up);
+        }
+    }
+
     public Matrix4x4 viewMatrix
     {
         get

@@ -7,12 +7,13 @@ public class ReplayTests
     static readonly SceneDefinition[] Scenes = { MainScene.Definition, TapTheApplesScene.Definition, HoldToFillScene.Definition };
     static readonly DateTimeOffset Clock = new(2026, 12, 22, 9, 0, 0, TimeSpan.Zero);
 
-    sealed record EndState(string hash, string analytics, string prefs, string log);
+    sealed record EndState(string hash, string analytics, string prefs, string log, int cuedFrames = 0);
 
     /// <summary>One headless run of the game on a fixed seed and clock, driven by the autoplayer or by a script.</summary>
-    static EndState Run(string dataDir, long frames, string recordTo = null, InputScript script = null, IReadOnlyList<SceneDefinition> scenes = null)
+    static EndState Run(string dataDir, long frames, string recordTo = null, InputScript script = null, IReadOnlyList<SceneDefinition> scenes = null,
+        bool reducedMotion = false)
     {
-        using var e = new Engine { rethrowExceptions = true, dataDirectory = dataDir };
+        using var e = new Engine { rethrowExceptions = true, dataDirectory = dataDir, reducedMotion = reducedMotion };
         var store = SavedStore.Open(dataDir);
         PlayerPrefs.Use(store);
         Rand.InitState(5);
@@ -35,10 +36,12 @@ public class ReplayTests
             recorder = new InputRecorder(e, recordTo, 5, Clock.ToString("O"), new[] { "test" });
             options.afterFrame += recorder.AfterFrame;
         }
+        int cued = 0;
+        options.afterFrame += _ => { if (StillCue.instance is { isPulsing: true }) cued++; };
         SceneManager.LoadScene(0);
         new HeadlessHost().Run(e, options);
         recorder?.Dispose();
-        Assert.Null(apart);
+        Assert.True(apart is null, apart);
         string hash = StateHash.Of(e);
         store.Flush();
         var prefs = string.Join(";", new[] { "levelIndex", "coinCollected", "moneyCollected", "Day", "LastTime", "FirstTime" }
@@ -47,7 +50,7 @@ public class ReplayTests
         PlayerPrefs.Use(null);
         store.Dispose();
         var analytics = File.Exists(Path.Combine(dataDir, "analytics.jsonl")) ? File.ReadAllText(Path.Combine(dataDir, "analytics.jsonl")) : "";
-        return new EndState(hash, analytics, prefs, log);
+        return new EndState(hash, analytics, prefs, log, cued);
     }
 
     [Fact]
@@ -104,13 +107,43 @@ public class ReplayTests
         }
     }
 
+    // Reduced motion changes only the picture: a run recorded with full motion replays exactly with
+    // still cues, shakes included, and a run recorded with still cues replays with full motion.
+    [Fact]
+    public void A_run_replays_to_the_same_end_state_with_reduced_motion_switched_either_way()
+    {
+        var scenes = new[] { MainScene.Definition, SortingFactoryScene.Definition, PressingFactoryScene.Definition, FruitSaladScene.Definition };
+        foreach (bool recordedReduced in new[] { false, true })
+        {
+            string a = Directory.CreateTempSubdirectory("bramley-rec-").FullName, b = Directory.CreateTempSubdirectory("bramley-play-").FullName;
+            try
+            {
+                string recording = Path.Combine(a, "run.txt");
+                var recorded = Run(a, 5400, recordTo: recording, scenes: scenes, reducedMotion: recordedReduced);
+                Assert.Contains("Level Completed: ", recorded.analytics);
+                var replayed = Run(b, 5400, script: InputScript.Load(recording), scenes: scenes, reducedMotion: !recordedReduced);
+                Assert.True((recordedReduced ? recorded : replayed).cuedFrames > 0, "no shake came in the run, so nothing was tried");
+                Assert.Equal(0, (recordedReduced ? replayed : recorded).cuedFrames);
+                Assert.Equal(recorded.analytics, replayed.analytics);
+                Assert.Equal(recorded.prefs, replayed.prefs);
+                Assert.Equal(recorded.log, replayed.log);
+                Assert.Equal(recorded.hash, replayed.hash);
+            }
+            finally
+            {
+                Directory.Delete(a, true);
+                Directory.Delete(b, true);
+            }
+        }
+    }
+
     /// <summary>
     /// The state a seeded autoplay through the first four mini-games reaches, pinned: the game's rules,
     /// its random source and the physics libraries all feed it, so a change to any of them that alters a
     /// run shows here even when a run and its replay in one process still agree. When such a change is
     /// meant, re-pin with the hash the message names.
     /// </summary>
-    const string PinnedRun = "defd12bedaf5a4e2";
+    const string PinnedRun = "fbe5673a88d278ca";
 
     [Fact]
     public void A_seeded_autoplay_through_four_levels_ends_in_its_pinned_state()

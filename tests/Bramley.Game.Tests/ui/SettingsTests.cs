@@ -81,4 +81,63 @@ public class SettingsTests
         rig.Seconds(35f);
         Assert.DoesNotContain(rig.e.analytics.Events, ev => ev.status == ProgressionStatus.Fail);
     }
+
+    [Fact]
+    public void The_motion_switch_turns_still_cues_on_and_off_keeps_the_choice_apart_from_the_progress_and_closes_the_panel()
+    {
+        string dir = Directory.CreateTempSubdirectory("bramley-settings-").FullName;
+        try
+        {
+            using var rig = new GameRig();
+            rig.e.settings = SettingsFile.Open(dir);
+            rig.StartPlaying();
+            PlayerPrefs.Save();
+            int keys = PlayerPrefs.current.Count;
+            var settings = Open(rig);
+            Assert.Same(settings.motionOn, settings.motionImage.sprite);
+            var button = settings.buttonsHolder.transform.Find("Motion").gameObject;
+            Assert.Equal("Motion", button.GetComponentInChildren<Text>().text);
+
+            rig.Tap(button);
+            Assert.True(ReducedMotion.on);
+            Assert.Same(settings.motionOff, settings.motionImage.sprite);
+            Assert.False(settings.isOpen);
+            Assert.True(SettingsFile.Open(dir).reducedMotion);
+            Assert.Equal(new[] { SettingsFile.FileName }, Directory.GetFiles(dir).Select(Path.GetFileName));
+
+            Open(rig);
+            rig.Tap(button);
+            Assert.False(ReducedMotion.on);
+            Assert.Same(settings.motionOn, settings.motionImage.sprite);
+            Assert.False(SettingsFile.Open(dir).reducedMotion);
+            Assert.Equal(keys, PlayerPrefs.current.Count);                     // no new saved-progress key
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(null, false, false)]
+    [InlineData("{ \"reducedMotion\": true }", true, false)]
+    [InlineData("{ \"reducedMotion\": false, \"later\": 3 }", false, false)]
+    [InlineData("{}", false, false)]
+    [InlineData("{ \"reducedMotion\": \"yes\" }", false, true)]
+    [InlineData("[true]", false, true)]
+    [InlineData("{ \"reducedMotion\": tr", false, true)]
+    [InlineData("", false, true)]
+    public void The_settings_file_gives_the_defaults_when_it_is_missing_and_says_so_when_it_cannot_be_read(string content, bool reduced, bool warned)
+    {
+        using var e = new Engine { rethrowExceptions = true };
+        string dir = Directory.CreateTempSubdirectory("bramley-settings-").FullName;
+        try
+        {
+            if (content != null) File.WriteAllText(Path.Combine(dir, SettingsFile.FileName), content);
+            var file = SettingsFile.Open(dir);
+            Assert.Equal(reduced, file.reducedMotion);
+            Assert.Equal(warned, Log.Recent().Exists(l => l.text.StartsWith("Settings ") && l.text.EndsWith("using the defaults")));
+            // The next choice replaces an unreadable file with a good one.
+            file.SetReducedMotion(true);
+            Assert.True(SettingsFile.Open(dir).reducedMotion);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
