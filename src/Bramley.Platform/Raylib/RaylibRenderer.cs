@@ -35,7 +35,26 @@ internal sealed class RaylibRenderer : IDisposable
         scene.drawEffects = particles.Draw;
     }
 
+    /// <summary>What the last frame drew: lit mesh draw calls and their triangles, and flat triangles (UI, text, sprites, particles).</summary>
+    public int meshCalls { get; private set; }
+    public long meshTriangles { get; private set; }
+    public long flatTriangles { get; private set; }
+    public double flatPixels { get; private set; }
+
     public void Draw(Engine engine, in Letterbox view)
+    {
+        lit.drawCalls = 0;
+        lit.triangles = 0;
+        shapes.vertices = 0;
+        shapes.pixels = 0;
+        DrawFrame(engine, view);
+        meshCalls = lit.drawCalls;
+        meshTriangles = lit.triangles;
+        flatTriangles = shapes.vertices / 3;
+        flatPixels = shapes.pixels;
+    }
+
+    void DrawFrame(Engine engine, in Letterbox view)
     {
         box = view;
         canvasPerPixel = 1080f / Math.Max(1, box.width);

@@ -48,6 +48,37 @@ public sealed class WindowHost : IGameHost
     /// <summary>The screenshot files written during the run (F12 and the final one).</summary>
     public readonly List<string> screenshots = new();
 
+    // The frame times of the run for the report at its end: the first frames (start-up, compiling) are
+    // left out, and a long run keeps its first few minutes. Kept in an array made once, so a frame
+    // allocates nothing.
+    const int StatsSkip = 120;
+    readonly double[] frameTimes = new double[16384];
+    int frameTimeCount;
+    long meshCallSum, meshTriangleSum, flatTriangleSum;
+    double flatPixelSum;
+
+    void Record(long frame, RaylibRenderer renderer)
+    {
+        if (frame <= StatsSkip || frameTimeCount == frameTimes.Length) return;
+        frameTimes[frameTimeCount++] = lastFrameMilliseconds;
+        meshCallSum += renderer.meshCalls;
+        meshTriangleSum += renderer.meshTriangles;
+        flatTriangleSum += renderer.flatTriangles;
+        flatPixelSum += renderer.flatPixels;
+    }
+
+    /// <summary>One line on what the run's frames cost and drew (the benchmark reads it).</summary>
+    void ReportFrames()
+    {
+        int n = frameTimeCount;
+        if (n == 0) return;
+        var sorted = frameTimes.AsSpan(0, n).ToArray();
+        Array.Sort(sorted);
+        double median = sorted[(n - 1) / 2], p99 = sorted[Math.Clamp((int)Math.Ceiling(0.99 * n) - 1, 0, n - 1)];
+        Log.Info(FormattableString.Invariant(
+            $"Window frames: median {median:0.000} ms, p99 {p99:0.000} ms over {n} frames after the first {StatsSkip}; each drew {meshCallSum / (double)n:0.0} mesh calls ({meshTriangleSum / (double)n:0} triangles) and {flatTriangleSum / (double)n:0} flat triangles over {flatPixelSum / n:0} pixels on average, in a {view.width} x {view.height} view"));
+    }
+
     RaylibInput input;
     bool hadFocus, focusPaused, inspectPaused, f12, closeRequested;
     float timeScaleBeforeBlur = 1f;
@@ -111,6 +142,7 @@ public sealed class WindowHost : IGameHost
             renderer = new RaylibRenderer();
             if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
             Loop(engine, options, renderer);
+            ReportFrames();
         }
         finally
         {
@@ -216,6 +248,7 @@ public sealed class WindowHost : IGameHost
             lastUpdateMilliseconds = (drawStart - start) * 1000.0;
             lastDrawMilliseconds = (drawEnd - drawStart) * 1000.0;
             lastPresentMilliseconds = (end - presentStart) * 1000.0;
+            if (step) Record(frames, renderer);
             Poll();
             input.Read(engine.input, box);
             Wait(engine, clock, start, box);
