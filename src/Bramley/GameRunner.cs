@@ -6,10 +6,15 @@ namespace Bramley;
 /// <summary>Sets up the engine for a run (data folder, log, seed, scenes, input source) and hands it to a host.</summary>
 public static class GameRunner
 {
+    /// <summary>The start-up's compile profile in the data folder.</summary>
+    public const string JitProfileFile = "startup.jitprofile";
+
     public static int Run(GameOptions o, IReadOnlyList<string> args)
     {
         SoundBank.Prepare();
-        JitWarmup.Start();
+        // Compiling everything ahead competes with the start for the processor and the runtime's
+        // locks: in a window it waits until the first frame is on screen.
+        if (o.headless) JitWarmup.Start();
         string dataDir = Path.GetFullPath(o.dataDir ?? DataFolder.Default());
         try
         {
@@ -19,6 +24,13 @@ public static class GameRunner
         {
             Console.Error.WriteLine($"bramley: cannot use the data folder {dataDir}: {ex.Message}");
             return 2;
+        }
+        // The runtime notes which methods a start compiles and, on the next start, compiles them ahead
+        // on other cores while the game needs them (a file in the data folder; rewritten each start).
+        if (!o.headless)
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
         }
 
         InputScript script = null;
@@ -128,6 +140,10 @@ public static class GameRunner
             inspect = o.scene != null,
         };
         if (script != null) hostOptions.beforeFrame = f => script.Feed(engine, f);
+        if (!o.headless) hostOptions.afterFrame += f =>
+        {
+            if (f == 2) JitWarmup.Start();
+        };
         Soak soak = null;
         if (o.soak > 0)
         {

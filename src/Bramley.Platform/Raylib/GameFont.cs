@@ -29,7 +29,7 @@ internal sealed unsafe class GameFont : IDisposable
     /// its mipmaps. It needs no GPU, so it is made on a worker while the game builds its first scene;
     /// only the upload needs the window.
     /// </summary>
-    sealed class Atlas
+    internal sealed class Atlas
     {
         public GlyphInfo* glyphs;
         public Rectangle* recs;
@@ -41,6 +41,13 @@ internal sealed unsafe class GameFont : IDisposable
         {
             Raylib.UnloadFontData(glyphs, count);
             Raylib.MemFree(recs);
+        }
+
+        /// <summary>Frees an atlas no texture was made of.</summary>
+        public void Free()
+        {
+            Raylib.UnloadImage(image);
+            FreeGlyphs();
         }
     }
 
@@ -71,9 +78,7 @@ internal sealed unsafe class GameFont : IDisposable
         Atlas atlas;
         try { atlas = task.Result; }
         catch (AggregateException) { return; }
-        if (atlas is null) return;
-        Raylib.UnloadImage(atlas.image);
-        atlas.FreeGlyphs();
+        atlas?.Free();
     }
 
     public GameFont()
@@ -136,7 +141,7 @@ internal sealed unsafe class GameFont : IDisposable
     // own) and makes the mipmaps. Null when the font file is missing; a file that is there but cannot
     // be read or rasterised throws. A saved atlas that fits is read instead; one that cannot be read
     // is made again and saved over.
-    static Atlas MakeAtlas(string cacheDirectory)
+    internal static Atlas MakeAtlas(string cacheDirectory)
     {
         string path = Find();
         if (path is null) return null;
