@@ -208,6 +208,8 @@ public static class GameRunner
                 using (var self = System.Diagnostics.Process.GetCurrentProcess())
                     Log.Info($"Bramley stopping after {engine.frameCount} frames; peak working set {self.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB");
             recorder?.Dispose();
+            // A host that stopped before preparing (no window after all) leaves the started services to close here.
+            if (store is null) CloseStarted();
             timeService?.Dispose();
             store?.Flush();
             PlayerPrefs.Use(null);
