@@ -8,13 +8,18 @@ namespace Bramley.Bench;
 /// </summary>
 public static class Program
 {
+    /// <summary>The argument that makes this program the bare window of the start-up rows (a child process).</summary>
+    public const string BareFirstFrame = "--bare-first-frame";
+
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "ramp")
-            return Ramp.Run(args.Length > 1 && int.TryParse(args[1], out int seeds) && seeds > 0 ? seeds : 12);
+        if (args.Length == 3 && args[0] == BareFirstFrame)
+            return BareLoop.FirstFrame(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         // The engines' log lines would mix with the table; only the table goes to standard output.
         var stdout = Console.Out;
         Console.SetOut(TextWriter.Null);
+        if (args.Length > 0 && args[0] == "ramp")
+            return Ramp.Run(args.Length > 1 && int.TryParse(args[1], out int seeds) && seeds > 0 ? seeds : 12);
         var only = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
         var rows = new List<FrameStats>();
         bool window = WindowHost.CanOpenDisplay(out var why);
@@ -35,7 +40,7 @@ public static class Program
         foreach (var r in rows)
         {
             string bytes = double.IsNaN(r.bytesPerFrame) ? "-" : r.bytesPerFrame.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
-            string F(double v) => double.IsNaN(v) ? "-" : v.ToString(r.unit == "ms/frame" ? "0.000" : "0.0", System.Globalization.CultureInfo.InvariantCulture);
+            string F(double v) => double.IsNaN(v) ? "-" : v.ToString(r.unit == "ms/frame" ? "0.000" : r.unit == "ratio" ? "0.00" : "0.0", System.Globalization.CultureInfo.InvariantCulture);
             Console.WriteLine($"{r.name,-40} {r.frames,6} {F(r.medianMs),9} {F(r.p99Ms),9} {bytes,12}  {r.unit,-10} {r.warmup}");
         }
         return 0;

@@ -6,10 +6,15 @@ namespace Bramley;
 /// <summary>Sets up the engine for a run (data folder, log, seed, scenes, input source) and hands it to a host.</summary>
 public static class GameRunner
 {
+    /// <summary>The start-up's compile profile in the data folder.</summary>
+    public const string JitProfileFile = "startup.jitprofile";
+
     public static int Run(GameOptions o, IReadOnlyList<string> args)
     {
         SoundBank.Prepare();
-        JitWarmup.Start();
+        // Compiling everything ahead competes with the start for the processor and the runtime's
+        // locks: in a window it waits until the first frame is on screen.
+        if (o.headless) JitWarmup.Start();
         string dataDir = Path.GetFullPath(o.dataDir ?? DataFolder.Default());
         try
         {
@@ -19,6 +24,13 @@ public static class GameRunner
         {
             Console.Error.WriteLine($"bramley: cannot use the data folder {dataDir}: {ex.Message}");
             return 2;
+        }
+        // The runtime notes which methods a start compiles and, on the next start, compiles them ahead
+        // on other cores while the game needs them (a file in the data folder; rewritten each start).
+        if (!o.headless)
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
         }
 
         InputScript script = null;
@@ -52,13 +64,53 @@ public static class GameRunner
         int seed = o.seed ?? script?.seed ?? (o.headless ? 1 : Environment.TickCount);
         Rand.InitState(seed);
         engine.urlOpener = o.headless ? new LoggedUrlOpener() : new DesktopUrlOpener();
+        // Opening the store and starting the time service take tens of milliseconds each and need
+        // nothing of each other: in a window both start at once on workers, the log still theirs. The
+        // headless host opens them in place, so its runs read the same.
         bool firstStart = !File.Exists(Path.Combine(dataDir, SavedStore.FileName));
-        using var store = SavedStore.Open(dataDir);
-        PlayerPrefs.Use(store);
-        if (firstStart) Log.Info($"First start: your progress is kept in {dataDir}");
+        Task<T> Started<T>(Func<T> open)
+        {
+            if (o.headless) return Task.FromResult(open());
+            return Task.Run(() =>
+            {
+                engine.EnterThread();
+                try { return open(); }
+                finally { engine.LeaveThread(); }
+            });
+        }
+        var storeOpening = Started(() => SavedStore.Open(dataDir));
+        Func<DateTimeOffset> clock = null;
+        Task<EmbeddedTimeService> timeStarting = null;
+        if (o.timeServer is null)
+        {
+            clock = o.clock is { } clockStart ? EmbeddedTimeService.GameClock(engine, clockStart) : () => DateTimeOffset.Now;
+            timeStarting = Started(() => new EmbeddedTimeService(clock));
+        }
+        // The first scene is built by the host: the window host builds it while its window opens.
+        SavedStore store = null;
+        EmbeddedTimeService timeService = null;
+        void OpenServices()
+        {
+            store = storeOpening.GetAwaiter().GetResult();
+            PlayerPrefs.Use(store);
+            if (firstStart) Log.Info($"First start: your progress is kept in {dataDir}");
+            engine.analytics = new AnalyticsService(dataDir) { recentLimit = 64 };
+            if (timeStarting != null)
+            {
+                timeService = timeStarting.GetAwaiter().GetResult();
+                // With a simulated clock the reminders follow it too, so a replayed run writes the same schedule.
+                if (o.clock != null) engine.GetSystem<NotificationService>().clock = clock;
+                engine.timeServerUrl = timeService.url;
+            }
+        }
+        // What a run that stops before its host starts leaves open.
+        void CloseStarted()
+        {
+            try { timeStarting?.GetAwaiter().GetResult().Dispose(); } catch (Exception) { /* it never started */ }
+            try { storeOpening.GetAwaiter().GetResult().Dispose(); } catch (Exception) { /* it never opened */ }
+        }
         // A run keeps only a short memory of its log lines and events; the files have them all.
         Log.recentLimit = 256;
-        engine.analytics = new AnalyticsService(dataDir) { recentLimit = 64 };
         engine.vibration.logRequests = o.dev;
         // The player's choice from the settings panel, kept apart from the progress; the option turns
         // reduced motion on for this run without changing what is kept.
@@ -66,27 +118,20 @@ public static class GameRunner
         engine.reducedMotion = o.reducedMotion || engine.settings.reducedMotion;
         engine.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(o.ads ?? (o.soak > 0 ? Soak.FaultyAds : null));
         MaxManager.developmentMode = o.dev;
-        EmbeddedTimeService timeService = null;
         if (o.timeServer != null)
             engine.timeServerUrl = o.timeServer.EndsWith(EmbeddedTimeService.Path, StringComparison.Ordinal) ? o.timeServer : o.timeServer + EmbeddedTimeService.Path;
-        else
-        {
-            var clock = o.clock is { } clockStart ? EmbeddedTimeService.GameClock(engine, clockStart) : () => DateTimeOffset.Now;
-            timeService = new EmbeddedTimeService(clock);
-            // With a simulated clock the reminders follow it too, so a replayed run writes the same schedule.
-            if (o.clock != null) engine.GetSystem<NotificationService>().clock = clock;
-            engine.timeServerUrl = timeService.url;
-        }
-
         var scenes = BuildList.Scenes;
         int start = 0;
         if (o.scene != null && !BuildList.TryFind(o.scene, out scenes, out start))
         {
             var names = BuildList.Scenes.Concat(BuildList.Extra).Select(s => s.name);
             Console.Error.WriteLine($"bramley: no scene named '{o.scene}'; the scenes are: {string.Join(", ", names)}");
+            CloseStarted();
             return 2;
         }
         engine.Scenes.SetBuildList(scenes);
+        // A soak needs its time service before the host starts; soaks are headless.
+        if (o.headless) OpenServices();
 
         var hostOptions = new HostOptions
         {
@@ -99,6 +144,10 @@ public static class GameRunner
             inspect = o.scene != null,
         };
         if (script != null) hostOptions.beforeFrame = f => script.Feed(engine, f);
+        if (!o.headless) hostOptions.afterFrame += f =>
+        {
+            if (f == 2) JitWarmup.Start();
+        };
         Soak soak = null;
         if (o.soak > 0)
         {
@@ -127,6 +176,7 @@ public static class GameRunner
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"bramley: cannot write {o.record}: {ex.Message}");
+                CloseStarted();
                 return 2;
             }
         }
@@ -136,7 +186,12 @@ public static class GameRunner
         int code;
         try
         {
-            SceneManager.LoadScene(start);
+            if (o.headless) SceneManager.LoadScene(start);
+            else hostOptions.prepare = () =>
+            {
+                OpenServices();
+                SceneManager.LoadScene(start);
+            };
             code = host.Run(engine, hostOptions);
             if (soak != null)
             {
@@ -157,10 +212,13 @@ public static class GameRunner
                 using (var self = System.Diagnostics.Process.GetCurrentProcess())
                     Log.Info($"Bramley stopping after {engine.frameCount} frames; peak working set {self.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB");
             recorder?.Dispose();
+            // A host that stopped before preparing (no window after all) leaves the started services to close here.
+            if (store is null) CloseStarted();
             timeService?.Dispose();
-            store.Flush();
+            store?.Flush();
             PlayerPrefs.Use(null);
             Log.CloseFile();
+            store?.Dispose();
         }
         if (apart != null) return 3;
         return engine.exceptionCount > 0 && code == 0 ? 1 : code;

@@ -18,6 +18,18 @@ public sealed class Engine : IDisposable
     /// <summary>The engine running on this thread, or null.</summary>
     public static Engine CurrentOrNull => current;
 
+    /// <summary>
+    /// Makes this engine the one running on the calling thread as well, for a host that builds the
+    /// first scene on a worker while it opens its window. Only one thread may use the engine at a time.
+    /// </summary>
+    public void EnterThread() => current = this;
+
+    /// <summary>Ends <see cref="EnterThread"/> on the calling thread.</summary>
+    public void LeaveThread()
+    {
+        if (current == this) current = null;
+    }
+
     // Time. Kept in double so long runs do not drift; frames of the headless host are exactly 1/60 s.
     public long frameCount { get; private set; }
     public double timeAsDouble { get; private set; }

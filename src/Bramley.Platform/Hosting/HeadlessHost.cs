@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IGameHost
         engine.screenWidth = 1080;
         engine.screenHeight = 1920;
         engine.answers.fixedFrames = true;
+        options.prepare?.Invoke();
         Application.ResetQuit();
         long frame = 0;
         while (!Application.quitRequested)

@@ -13,6 +13,13 @@ public sealed class HostOptions
     /// <summary>Opened on its own with P to pause and N to step one frame.</summary>
     public bool inspect;
 
+    /// <summary>
+    /// Builds what the first frame shows (the saved store, services, the first scene). The window host
+    /// runs it on a worker, with the engine current there, while the window opens; the headless host
+    /// runs it in place before its first frame.
+    /// </summary>
+    public Action prepare;
+
     /// <summary>Called at the start of every frame before the engine runs it (scripted input, the autoplayer).</summary>
     public Action<long> beforeFrame;
     /// <summary>Called after every frame (recording, soak bookkeeping).</summary>

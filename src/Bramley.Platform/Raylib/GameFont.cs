@@ -7,6 +7,8 @@ namespace Bramley.Platform;
 /// The game's one font, loaded once at a large size with mipmaps and trilinear filtering so it stays
 /// smooth at every size it is scaled to. Besides ASCII it holds the accented letters, dashes, quotes
 /// and arrows the font has. A few symbols the font lacks (★ ♥ ✓ ✗ 🍎 🔑 …) are drawn as shapes instead.
+/// The atlas is kept in two channels (white and coverage), and saved in the data folder the first time,
+/// keyed by the font file's hash and the atlas settings, so later starts only read it.
 /// </summary>
 internal sealed unsafe class GameFont : IDisposable
 {
@@ -28,7 +30,7 @@ internal sealed unsafe class GameFont : IDisposable
     /// its mipmaps. It needs no GPU, so it is made on a worker while the game builds its first scene;
     /// only the upload needs the window.
     /// </summary>
-    sealed class Atlas
+    internal sealed class Atlas
     {
         public GlyphInfo* glyphs;
         public Rectangle* recs;
@@ -41,21 +43,32 @@ internal sealed unsafe class GameFont : IDisposable
             Raylib.UnloadFontData(glyphs, count);
             Raylib.MemFree(recs);
         }
+
+        /// <summary>Frees an atlas no texture was made of.</summary>
+        public void Free()
+        {
+            Raylib.UnloadImage(image);
+            FreeGlyphs();
+        }
     }
 
     static Task<Atlas> preparing;
 
-    /// <summary>Starts making the atlas in the background (once); the first <see cref="GameFont"/> picks it up.</summary>
-    public static void Prepare() => preparing ??= Task.Run(MakeAtlas);
+    /// <summary>The saved atlas's file name in the data folder.</summary>
+    public const string CacheFileName = "font-atlas.cache";
 
     /// <summary>
-    /// Waits for a started atlas. The host calls it before opening the window: the worker switches
-    /// raylib's trace level while it rasterises, which must not overlap the host setting it.
+    /// Starts making the atlas in the background (once); the first <see cref="GameFont"/> picks it up.
+    /// With <paramref name="cacheDirectory"/> the atlas is read from there when it was saved for this
+    /// font file and these settings, and saved there otherwise.
     /// </summary>
-    public static void FinishPreparing()
-    {
-        try { preparing?.Wait(); } catch (AggregateException) { /* reported when the atlas is taken */ }
-    }
+    public static void Prepare(string cacheDirectory = null) => preparing ??= Task.Run(() => MakeAtlas(cacheDirectory));
+
+    /// <summary>
+    /// Held while raylib's trace level is switched: the atlas's worker quietens it while it rasterises,
+    /// and the host holds it while it opens the window, so neither hides the other's warnings.
+    /// </summary>
+    public static readonly object TraceLevelGate = new();
 
     /// <summary>Frees a started atlas no window will take (the host found no display).</summary>
     public static void DiscardPrepared()
@@ -66,14 +79,12 @@ internal sealed unsafe class GameFont : IDisposable
         Atlas atlas;
         try { atlas = task.Result; }
         catch (AggregateException) { return; }
-        if (atlas is null) return;
-        Raylib.UnloadImage(atlas.image);
-        atlas.FreeGlyphs();
+        atlas?.Free();
     }
 
     public GameFont()
     {
-        var task = preparing ?? Task.Run(MakeAtlas);
+        var task = preparing ?? Task.Run(() => MakeAtlas(null));
         preparing = null;
         Atlas atlas = null;
         string problem = null;
@@ -129,26 +140,40 @@ internal sealed unsafe class GameFont : IDisposable
     // Rasterises and packs the glyphs, adds a white block below them (big enough to stay white in the
     // smaller mipmap levels text is drawn with, so shapes drawn among text need no texture of their
     // own) and makes the mipmaps. Null when the font is missing; a font that cannot be read or
-    // rasterised throws.
-    static Atlas MakeAtlas()
+    // rasterised throws. A saved atlas that fits is read instead; one that cannot be read is made again
+    // and saved over.
+    internal static Atlas MakeAtlas(string cacheDirectory)
     {
         var bytes = ReadFont();
         if (bytes is null) return null;
         var cps = Codepoints();
+        string cacheFile = cacheDirectory is null ? null : Path.Combine(cacheDirectory, CacheFileName);
+        byte[] key = CacheKey(bytes, cps);
+        if (cacheFile != null && ReadCache(cacheFile, key) is { } saved) return saved;
         GlyphInfo* glyphs;
         // A few tall accented capitals make raylib warn about their size; they are fine.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try
+        lock (TraceLevelGate)
         {
-            fixed (byte* data = bytes)
-            fixed (int* codes = cps)
-                glyphs = Raylib.LoadFontData(data, bytes.Length, LoadSize, codes, cps.Length, FontType.Default);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                fixed (byte* data = bytes)
+                fixed (int* codes = cps)
+                    glyphs = Raylib.LoadFontData(data, bytes.Length, LoadSize, codes, cps.Length, FontType.Default);
+            }
+            finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         }
-        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         if (glyphs == null) throw new InvalidDataException($"{RelativePath} holds no font raylib can read");
         Rectangle* recs = null;
+        // Gray and alpha: the glyphs are white, so two channels hold all of it at half the memory.
         var img = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, LoadSize, Padding, 0);
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
+        // Text draws from the atlas only: the glyphs' own pictures are not needed any more.
+        for (int i = 0; i < cps.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         Vector2? white = null;
         if (img.Width >= Block)
         {
@@ -157,7 +182,107 @@ internal sealed unsafe class GameFont : IDisposable
             white = new Vector2(Block * 0.5f / img.Width, (img.Height - Block * 0.5f) / img.Height);
         }
         Raylib.ImageMipmaps(ref img);
-        return new Atlas { glyphs = glyphs, recs = recs, count = cps.Length, image = img, whiteUv = white };
+        var atlas = new Atlas { glyphs = glyphs, recs = recs, count = cps.Length, image = img, whiteUv = white };
+        if (cacheFile != null) WriteCache(cacheFile, key, atlas);
+        return atlas;
+    }
+
+    const string CacheMagic = "BRAMLEY-FONT-ATLAS 1";
+
+    /// <summary>What a saved atlas must have been made from: the font file and every setting that shapes the atlas.</summary>
+    static byte[] CacheKey(byte[] fontFile, int[] cps)
+    {
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        hash.AppendData(fontFile);
+        hash.AppendData(System.Text.Encoding.UTF8.GetBytes($"|{LoadSize}|{Padding}|{Block}|{(int)PixelFormat.UncompressedGrayAlpha}|mipmaps|{string.Join(',', cps)}"));
+        return hash.GetHashAndReset();
+    }
+
+    static int ImageBytes(int width, int height, int mipmaps, PixelFormat format)
+    {
+        long size = 0;
+        for (int i = 0, w = width, h = height; i < mipmaps; i++)
+        {
+            size += Raylib.GetPixelDataSize(w, h, format);
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+        }
+        return size > int.MaxValue ? -1 : (int)size;
+    }
+
+    /// <summary>The saved atlas, or null when there is none, it was made from something else, or it cannot be read.</summary>
+    static Atlas ReadCache(string file, byte[] key)
+    {
+        GlyphInfo* glyphs = null;
+        Rectangle* recs = null;
+        void* pixels = null;
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var r = new BinaryReader(stream);
+            if (r.ReadString() != CacheMagic) return null;
+            if (!r.ReadBytes(key.Length).AsSpan().SequenceEqual(key)) return null;
+            int count = r.ReadInt32();
+            if (count <= 0 || count > 0x10000) return null;
+            glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * count));
+            recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * count));
+            for (int i = 0; i < count; i++)
+            {
+                glyphs[i] = new GlyphInfo { Value = r.ReadInt32(), OffsetX = r.ReadInt32(), OffsetY = r.ReadInt32(), AdvanceX = r.ReadInt32() };
+                recs[i] = new Rectangle(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            }
+            Vector2? white = r.ReadBoolean() ? new Vector2(r.ReadSingle(), r.ReadSingle()) : null;
+            int width = r.ReadInt32(), height = r.ReadInt32(), mipmaps = r.ReadInt32();
+            if (width <= 0 || height <= 0 || width > 16384 || height > 16384 || mipmaps <= 0 || mipmaps > 16) throw new InvalidDataException("bad size");
+            int size = ImageBytes(width, height, mipmaps, PixelFormat.UncompressedGrayAlpha);
+            if (size <= 0 || r.ReadInt32() != size) throw new InvalidDataException("bad length");
+            pixels = Raylib.MemAlloc((uint)size);
+            var span = new Span<byte>(pixels, size);
+            if (stream.ReadAtLeast(span, size, throwOnEndOfStream: false) != size) throw new InvalidDataException("cut short");
+            var image = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
+            return new Atlas { glyphs = glyphs, recs = recs, count = count, image = image, whiteUv = white };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            if (glyphs != null) Raylib.MemFree(glyphs);
+            if (recs != null) Raylib.MemFree(recs);
+            if (pixels != null) Raylib.MemFree(pixels);
+            return null;
+        }
+    }
+
+    /// <summary>Saves the atlas for the next start; a folder that cannot be written only costs that start its time.</summary>
+    static void WriteCache(string file, byte[] key, Atlas atlas)
+    {
+        string temp = file + "." + Environment.ProcessId + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var w = new BinaryWriter(stream))
+            {
+                w.Write(CacheMagic);
+                w.Write(key);
+                w.Write(atlas.count);
+                for (int i = 0; i < atlas.count; i++)
+                {
+                    var g = atlas.glyphs[i];
+                    var rec = atlas.recs[i];
+                    w.Write(g.Value); w.Write(g.OffsetX); w.Write(g.OffsetY); w.Write(g.AdvanceX);
+                    w.Write(rec.X); w.Write(rec.Y); w.Write(rec.Width); w.Write(rec.Height);
+                }
+                w.Write(atlas.whiteUv.HasValue);
+                if (atlas.whiteUv is { } uv) { w.Write(uv.X); w.Write(uv.Y); }
+                var img = atlas.image;
+                int size = ImageBytes(img.Width, img.Height, img.Mipmaps, img.Format);
+                w.Write(img.Width); w.Write(img.Height); w.Write(img.Mipmaps); w.Write(size);
+                w.Write(new ReadOnlySpan<byte>(img.Data, size));
+            }
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     // The font is built into this assembly, so a single-file package finds it wherever it is run from.

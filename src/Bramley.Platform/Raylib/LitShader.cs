@@ -125,6 +125,10 @@ void main()
     }
 
     readonly Variant single, instanced;
+
+    /// <summary>Draw calls and triangles since the counts were last cleared (the window host reports them).</summary>
+    public int drawCalls;
+    public long triangles;
     Variant current;
     uint boundTexture;
     readonly Matrix4x4* mats;
@@ -193,6 +197,8 @@ void main()
         Rlgl.SetUniformMatrices(single.mats, mats, 3);
         SetMaterial(single, color, uvScale, uvOffset, clip, lit, smoothness, transparent, texture);
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        drawCalls++;
+        triangles += mesh.TriangleCount;
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
@@ -220,6 +226,8 @@ void main()
         Rlgl.SetUniform(instanced.inst, inst, (int)ShaderUniformDataType.Vec4, n * 6);
         SetMaterial(instanced, color, uvScale, uvOffset, clip, lit, smoothness, false, texture);
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        drawCalls++;
+        triangles += (long)mesh.TriangleCount * n;
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, n);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, n);
     }

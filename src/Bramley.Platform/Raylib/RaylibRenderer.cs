@@ -35,19 +35,42 @@ internal sealed class RaylibRenderer : IDisposable
         scene.drawEffects = particles.Draw;
     }
 
+    /// <summary>What the last frame drew: lit mesh draw calls and their triangles, and flat triangles (UI, text, sprites, particles).</summary>
+    public int meshCalls { get; private set; }
+    public long meshTriangles { get; private set; }
+    public long flatTriangles { get; private set; }
+    public double flatPixels { get; private set; }
+
     public void Draw(Engine engine, in Letterbox view)
+    {
+        lit.drawCalls = 0;
+        lit.triangles = 0;
+        shapes.vertices = 0;
+        shapes.pixels = 0;
+        DrawFrame(engine, view);
+        meshCalls = lit.drawCalls;
+        meshTriangles = lit.triangles;
+        flatTriangles = shapes.vertices / 3;
+        flatPixels = shapes.pixels;
+    }
+
+    void DrawFrame(Engine engine, in Letterbox view)
     {
         box = view;
         canvasPerPixel = 1080f / Math.Max(1, box.width);
         var world = RenderWorld.Of(engine);
         gpu.Sweep(engine.frameCount);
 
-        Rlgl.ClearColor(24, 26, 32, 255);
-        Rlgl.ClearScreenBuffers();
-
         CopyVideoFrames(world);
         SortCameras();
         Canvas.GetDrawOrder(canvases);
+        // A screen camera that clears the whole view hides everything drawn before it: the cameras
+        // below it are skipped, and the window is cleared only around the view. Each pixel of the
+        // background is then painted once (the software rasteriser's time follows the pixels filled).
+        int firstShown = LastCoveringCamera();
+        Rlgl.ClearColor(24, 26, 32, 255);
+        if (firstShown < 0) Rlgl.ClearScreenBuffers();
+        else ClearAroundView();
 
         // Cameras drawing into textures go first, so a raw image shows this frame's picture.
         for (int i = 0; i < cameras.Count; i++)
@@ -64,7 +87,7 @@ internal sealed class RaylibRenderer : IDisposable
         }
 
         bool anyScreenCamera = false;
-        for (int i = 0; i < cameras.Count; i++)
+        for (int i = Math.Max(0, firstShown); i < cameras.Count; i++)
         {
             var cam = cameras[i];
             if (cam.targetTexture != null) continue;
@@ -102,6 +125,40 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The last screen camera that clears its colour over the whole view, or -1.</summary>
+    int LastCoveringCamera()
+    {
+        for (int i = cameras.Count - 1; i >= 0; i--)
+        {
+            var cam = cameras[i];
+            if (cam.targetTexture != null || !cam.clearColor) continue;
+            var r = cam.rect;
+            if (r.x <= 0f && r.y <= 0f && r.x + r.width >= 1f && r.y + r.height >= 1f) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Clears the window's bars beside the letterboxed view (nothing when the view fills the window).</summary>
+    void ClearAroundView()
+    {
+        int ww = box.windowWidth, wh = box.windowHeight, bottom = box.bottomFromWindowBottom;
+        if (box.x <= 0 && box.y <= 0 && box.width >= ww && box.height >= wh) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        ClearPart(0, 0, box.x, wh);
+        ClearPart(box.x + box.width, 0, ww - box.x - box.width, wh);
+        ClearPart(box.x, 0, box.width, bottom);
+        ClearPart(box.x, bottom + box.height, box.width, wh - bottom - box.height);
+        Rlgl.DisableScissorTest();
+    }
+
+    static void ClearPart(int x, int y, int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.ClearScreenBuffers();
     }
 
     /// <summary>Live cameras, texture targets and screen ones each by depth (stable for equal depths).</summary>

@@ -183,13 +183,20 @@ internal sealed class SceneDrawer
             Rlgl.ColorMask(true, true, true, true);
             return;
         }
-        var bg = drawSky ? world.skyBottom : cam.backgroundColor;
+        if (drawSky)
+        {
+            // The sky covers the whole viewport, opaque: only the depth needs clearing under it.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+            DrawSky(world);
+            Rlgl.EnableDepthTest();
+            return;
+        }
+        var bg = cam.backgroundColor;
         // A texture target keeps the background's alpha, so a raw image can show the object alone.
         Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), cam.targetTexture != null ? ToByte(bg.a) : (byte)255);
         Rlgl.ClearScreenBuffers();
-        if (!drawSky) return;
-        DrawSky(world);
-        Rlgl.EnableDepthTest();
     }
 
     /// <summary>The sky gradient over the whole viewport (it leaves the depth test off).</summary>

@@ -180,8 +180,19 @@ internal sealed class ShapeDrawer
     bool colorSent;
     Vector2 lastUv = new(float.NaN);
 
+    /// <summary>Vertices sent since the counts were last cleared (three a triangle), and the pixels their triangles cover, overlaps counted again.</summary>
+    public long vertices;
+    public double pixels;
+    Vector2 cornerA, cornerB;
+
     void Put(in V v)
     {
+        switch (vertices++ % 3)
+        {
+            case 0: cornerA = v.p; break;
+            case 1: cornerB = v.p; break;
+            default: pixels += MathF.Abs(Cross(cornerB - cornerA, v.p - cornerA)) * 0.5f * pixelsPerUnit * pixelsPerUnit; break;
+        }
         byte r = ToByte(v.c.r), g = ToByte(v.c.g), b = ToByte(v.c.b), a = ToByte(v.c.a);
         uint packed = (uint)(r | g << 8 | b << 16 | a << 24);
         if (!colorSent || packed != lastColor)

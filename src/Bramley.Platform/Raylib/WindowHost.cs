@@ -32,8 +32,8 @@ public sealed class WindowHost : IGameHost
     /// <summary>Where the window's game view is now.</summary>
     public Letterbox view { get; private set; }
 
-    // The font's atlas is made on a worker while the game builds its first scene.
-    public WindowHost() => GameFont.Prepare();
+    // The font's atlas is made (or read from the data folder) on a worker while the window opens.
+    public WindowHost() => GameFont.Prepare(Engine.CurrentOrNull?.dataDirectory);
 
     /// <summary>Milliseconds from the process's start to the first frame shown (0 until then).</summary>
     public double firstFrameMilliseconds { get; private set; }
@@ -47,6 +47,37 @@ public sealed class WindowHost : IGameHost
 
     /// <summary>The screenshot files written during the run (F12 and the final one).</summary>
     public readonly List<string> screenshots = new();
+
+    // The frame times of the run for the report at its end: the first frames (start-up, compiling) are
+    // left out, and a long run keeps its first few minutes. Kept in an array made once, so a frame
+    // allocates nothing.
+    const int StatsSkip = 120;
+    readonly double[] frameTimes = new double[16384];
+    int frameTimeCount;
+    long meshCallSum, meshTriangleSum, flatTriangleSum;
+    double flatPixelSum;
+
+    void Record(long frame, RaylibRenderer renderer)
+    {
+        if (frame <= StatsSkip || frameTimeCount == frameTimes.Length) return;
+        frameTimes[frameTimeCount++] = lastFrameMilliseconds;
+        meshCallSum += renderer.meshCalls;
+        meshTriangleSum += renderer.meshTriangles;
+        flatTriangleSum += renderer.flatTriangles;
+        flatPixelSum += renderer.flatPixels;
+    }
+
+    /// <summary>One line on what the run's frames cost and drew (the benchmark reads it).</summary>
+    void ReportFrames()
+    {
+        int n = frameTimeCount;
+        if (n == 0) return;
+        var sorted = frameTimes.AsSpan(0, n).ToArray();
+        Array.Sort(sorted);
+        double median = sorted[(n - 1) / 2], p99 = sorted[Math.Clamp((int)Math.Ceiling(0.99 * n) - 1, 0, n - 1)];
+        Log.Info(FormattableString.Invariant(
+            $"Window frames: median {median:0.000} ms, p99 {p99:0.000} ms over {n} frames after the first {StatsSkip}; each drew {meshCallSum / (double)n:0.0} mesh calls ({meshTriangleSum / (double)n:0} triangles) and {flatTriangleSum / (double)n:0} flat triangles over {flatPixelSum / n:0} pixels on average, in a {view.width} x {view.height} view"));
+    }
 
     RaylibInput input;
     bool hadFocus, focusPaused, inspectPaused, f12, closeRequested;
@@ -62,17 +93,23 @@ public sealed class WindowHost : IGameHost
             GameFont.DiscardPrepared();
             return 2;
         }
+        // The first scene is built while the window opens: the two are independent, and each takes
+        // about as long as the other.
+        var preparing = Preparing(engine, options.prepare);
 
-        GameFont.FinishPreparing();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Opened hidden, sized to the screen and centred, then shown.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Math.Max(90, options.width > 0 ? options.width : 540), Math.Max(160, options.height > 0 ? options.height : 960), title);
+        lock (GameFont.TraceLevelGate)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // Opened hidden, sized to the screen and centred, then shown.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(Math.Max(90, options.width > 0 ? options.width : 540), Math.Max(160, options.height > 0 ? options.height : 960), title);
+        }
         if (!Raylib.IsWindowReady())
         {
             // The display refused the window or no OpenGL context could be made; going on would crash.
             Log.Error("No window can be opened: the display refused the window or its OpenGL context");
             GameFont.DiscardPrepared();
+            Finish(preparing);
             return 2;
         }
         FitToScreen(options);
@@ -81,6 +118,13 @@ public sealed class WindowHost : IGameHost
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetTargetFPS(0);   // paced here, polling input while waiting
         closeRequested = false;
+        try { Finish(preparing); }
+        catch
+        {
+            GameFont.DiscardPrepared();
+            Raylib.CloseWindow();
+            throw;
+        }
 
         IAudioBackend before = engine.audio;
         RaylibAudio sound = null;
@@ -98,6 +142,7 @@ public sealed class WindowHost : IGameHost
             renderer = new RaylibRenderer();
             if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
             Loop(engine, options, renderer);
+            ReportFrames();
         }
         finally
         {
@@ -112,6 +157,31 @@ public sealed class WindowHost : IGameHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Starts <paramref name="prepare"/> on a worker with the engine current there (no worker when there is nothing to do).</summary>
+    static (Thread thread, Exception[] failure) Preparing(Engine engine, Action prepare)
+    {
+        if (prepare is null) return (null, null);
+        var failure = new Exception[1];
+        // A deep stack, as the main thread has: building a scene nests.
+        var thread = new Thread(() =>
+        {
+            engine.EnterThread();
+            try { prepare(); }
+            catch (Exception ex) { failure[0] = ex; }
+            finally { engine.LeaveThread(); }
+        }, 16 * 1024 * 1024) { Name = "first scene" };
+        thread.Start();
+        return (thread, failure);
+    }
+
+    /// <summary>Waits for the worker of <see cref="Preparing"/> and throws what it threw, here.</summary>
+    static void Finish((Thread thread, Exception[] failure) preparing)
+    {
+        if (preparing.thread is null) return;
+        preparing.thread.Join();
+        if (preparing.failure[0] is { } ex) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw();
     }
 
     void Loop(Engine engine, HostOptions options, RaylibRenderer renderer)
@@ -178,6 +248,7 @@ public sealed class WindowHost : IGameHost
             lastUpdateMilliseconds = (drawStart - start) * 1000.0;
             lastDrawMilliseconds = (drawEnd - drawStart) * 1000.0;
             lastPresentMilliseconds = (end - presentStart) * 1000.0;
+            if (step) Record(frames, renderer);
             Poll();
             input.Read(engine.input, box);
             Wait(engine, clock, start, box);
