@@ -105,6 +105,21 @@ public class PanelLayoutTests
     }
 
     [Fact]
+    public void The_coins_of_a_daily_claim_scatter_clear_of_the_countdown_that_replaces_the_claim_button()
+    {
+        using var rig = new Bramley.Game.Tests.rewards.DailyRig(Bramley.Game.Tests.rewards.DailyRig.T0);
+        var daily = rig.daily;
+        rig.Until(() => daily.claimButton.gameObject.activeInHierarchy, 3f, "no reward was offered");
+        rig.Tap(daily.claimButton);
+        var flight = daily.coinsFlight.GetComponent<CoinsCollectSpawner>();
+        Assert.True(daily.coinsFlight.activeSelf, "no coins flew");
+        var at = flight.pointStart.position;
+        var scatter = new Box(at.X, at.Y, at.X, at.Y).Grown(flight.SpawnDistance + 36f);
+        foreach (var label in new[] { Child(daily.countdownPanel.transform, "Caption"), daily.timerText.transform })
+            Assert.False(scatter.Meets(Of(label)), $"the claim's coins {scatter} scatter over '{label.gameObject.name}' {Of(label)}");
+    }
+
+    [Fact]
     public void The_skip_button_shows_whole_when_slid_out_and_its_video_badge_when_at_rest()
     {
         using var rig = new GameRig();
