@@ -280,6 +280,10 @@ public sealed class DailyRewardsManagerScript : Behaviour
         Vibration.Vibrate(125);
         if (day != null && day.value > 0 && coinsFlight != null)
         {
+            // The coins rise from the day just claimed: from the claim button they would scatter over
+            // the countdown that takes its place.
+            if (day.script?.UnCollectedState != null && coinsFlight.GetComponent<CoinsCollectSpawner>() is { } flight)
+                flight.pointStart = day.script.UnCollectedState.rectTransform;
             coinsFlight.SetActive(false);
             coinsFlight.SetActive(true);
         }

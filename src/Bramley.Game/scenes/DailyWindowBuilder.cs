@@ -134,11 +134,13 @@ internal static class DailyWindowBuilder
         HudKit.Label("Day", go.transform, "Day " + day, 46, HudKit.Ink, TextAnchor.MiddleCenter, HudKit.Top, new Vector2(0f, -42f),
             new Vector2(230f, 64f));
 
-        var reward = HudKit.Ui("Reward", go.transform, HudKit.Centre, new Vector2(0f, -16f), new Vector2(200f, 200f), HudKit.Centre);
-        var coin = HudKit.Icon("Coin", reward.transform, kit.coin, HudKit.Gold, HudKit.Centre, new Vector2(0f, 24f), 104f);
-        HudKit.Soft(coin.gameObject, 5f);
-        HudKit.Label("Amount", reward.transform, "+" + coins, 52, HudKit.Gold, TextAnchor.MiddleCenter, HudKit.Centre, new Vector2(0f, -52f),
-            new Vector2(200f, 64f), outline: 3f);
+        // The day to claim grows its coins to 1.4 times about the middle of this block, so the block is
+        // sized to stay inside the cell and under the day's name even then.
+        var reward = HudKit.Ui("Reward", go.transform, HudKit.Centre, new Vector2(0f, -38f), new Vector2(170f, 160f), HudKit.Centre);
+        var coin = HudKit.Icon("Coin", reward.transform, kit.coin, HudKit.Gold, HudKit.Centre, new Vector2(0f, 36f), 84f);
+        HudKit.Soft(coin.gameObject, 4f);
+        HudKit.Label("Amount", reward.transform, "+" + coins, 44, HudKit.Gold, TextAnchor.MiddleCenter, HudKit.Centre, new Vector2(0f, -50f),
+            new Vector2(170f, 56f), outline: 3f);
         cell.UnCollectedState = reward;
 
         var done = HudKit.Ui("Collected", go.transform, HudKit.Centre, new Vector2(0f, -24f), new Vector2(200f, 200f), HudKit.Centre);

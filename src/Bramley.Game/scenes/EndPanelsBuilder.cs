@@ -36,7 +36,7 @@ internal static class EndPanelsBuilder
             new Vector2(0f, 4f), new Vector2(660f, 130f), outline: 4f);
 
         HudKit.Label("Well done", ct, "Level complete!", 64, HudKit.Ink, TextAnchor.MiddleCenter, HudKit.Top,
-            new Vector2(0f, -150f), new Vector2(820f, 100f));
+            new Vector2(0f, -145f), new Vector2(820f, 90f));
 
         // Three stars, the middle one raised and larger.
         for (int i = 0; i < 3; i++)
@@ -47,12 +47,14 @@ internal static class EndPanelsBuilder
             HudKit.Soft(star.gameObject, 8f);
         }
 
-        var reward = HudKit.Ui("Reward", ct, HudKit.Top, new Vector2(0f, -470f), new Vector2(360f, 120f), HudKit.Centre);
-        var coin = HudKit.Icon("Coin", reward.transform, kit.coin, HudKit.Gold, HudKit.Left, new Vector2(60f, 0f), 104f);
+        // The coin burst scatters round the coin before it flies up to the counter, so the amount stands
+        // clear of the whole scatter (see the burst's spawn distance in the HUD builder).
+        var reward = HudKit.Ui("Reward", ct, HudKit.Top, new Vector2(0f, -470f), new Vector2(500f, 120f), HudKit.Centre);
+        var coin = HudKit.Icon("Coin", reward.transform, kit.coin, HudKit.Gold, HudKit.Left, new Vector2(70f, 0f), 104f);
         HudKit.Soft(coin.gameObject, 6f);
         rewardCoin = coin.rectTransform;
         HudKit.Label("Amount", reward.transform, "+" + UIManager.CoinsForNextLevel, 76, HudKit.Gold, TextAnchor.MiddleCenter, HudKit.Left,
-            new Vector2(220f, 2f), new Vector2(220f, 110f), outline: 4f);
+            new Vector2(370f, 2f), new Vector2(220f, 110f), outline: 4f);
 
         // Won levels on the way to the next bonus: the bar fills a fifth with each win.
         ui.fortuneWheelSlider = kit.Bar("Wins bar", ct, HudKit.Top, new Vector2(-30f, -600f), new Vector2(560f, 46f), HudKit.Orange, out _, HudKit.Centre);

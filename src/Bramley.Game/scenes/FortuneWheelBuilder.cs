@@ -21,7 +21,8 @@ internal static class FortuneWheelBuilder
     {
         new(0.96f, 0.33f, 0.3f), new(0.7f, 0.42f, 0.92f), new(0.36f, 0.76f, 0.3f), new(0.3f, 0.65f, 0.95f),
     };
-    static readonly Color Backdrop = new(0.16f, 0.07f, 0.2f, 0.82f);
+    // Opaque: the win panel stays open beneath, and its ribbon and caption must not show through the wheel.
+    static readonly Color Backdrop = new(0.16f, 0.07f, 0.2f, 1f);
     static readonly Color RimDark = new(0.45f, 0.16f, 0.35f);
     static readonly Color BulbOn = new(1f, 0.98f, 0.75f);
     static readonly Color BulbOff = new(0.85f, 0.55f, 0.25f);

@@ -14,6 +14,10 @@ internal static class HudBuilder
     static readonly Color WhiteGlass = new(1f, 1f, 1f, 0.88f);
     static readonly Color Splash = new(1f, 0.7f, 0.3f);
 
+    // How far the skip button's right end reaches in at rest, and its length: slid out it spans
+    // SkipPeek + 250 − SkipWidth to SkipPeek + 250 from the left edge.
+    const float SkipPeek = 96f, SkipWidth = 330f;
+
     public static UIManager Build(HudKit kit, Camera canvasCam, out Flyingheart heart, out GameObject skipButton)
     {
         var root = new GameObject("HUD", null, true);
@@ -219,14 +223,18 @@ internal static class HudBuilder
 
     static GameObject SkipButton(HudKit kit, Transform t)
     {
-        // At rest only its right end peeks in from the left edge; it slides out now and then.
-        var lane = HudKit.Ui("Skip lane", t, HudKit.Left, new Vector2(90f, 60f), Vector2.Zero);
-        var button = kit.PillButton("Skip level", lane.transform, HudKit.Centre, Vector2.Zero, new Vector2(360f, 120f), HudKit.Orange, "", 44);
+        // At rest only its right end, the video badge, peeks in from the left edge; slid out by its
+        // fixed 250 units it shows whole, a little way in from the edge.
+        var lane = HudKit.Ui("Skip lane", t, HudKit.Left, new Vector2(SkipPeek, 60f), Vector2.Zero);
+        var button = kit.PillButton("Skip level", lane.transform, HudKit.Centre, Vector2.Zero, new Vector2(SkipWidth, 120f), HudKit.Orange, "Skip level", 40);
         var rt = button.gameObject.rectTransform;
         rt.pivot = new Vector2(1f, 0.5f);
-        HudKit.Label("Caption", button.transform, "Skip level", 44, Color.white, TextAnchor.MiddleCenter, HudKit.Centre,
-            new Vector2(-50f, 2f), new Vector2(240f, 100f), outline: 3f);
-        HudKit.Icon("Video", button.transform, kit.video, Color.white, HudKit.Right, new Vector2(-48f, 0f), 58f);
+        // The caption keeps to the left part, the video badge to the right end.
+        var caption = (RectTransform)button.transform.Find("Caption");
+        caption.anchorMin = caption.anchorMax = HudKit.Left;
+        caption.anchoredPosition = new Vector2(124f, 2f);
+        caption.sizeDelta = new Vector2(216f, 100f);
+        HudKit.Icon("Video", button.transform, kit.video, Color.white, HudKit.Right, new Vector2(-44f, 0f), 54f);
         var skip = button.gameObject.AddComponent<SkipLevelButton>();
         skip.rectTransform = rt;
         OfferVideo(button, skip.OnSkipPressed);

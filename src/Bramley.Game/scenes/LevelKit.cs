@@ -224,15 +224,18 @@ public static class LevelKit
     /// The half-way praise word of a level: a canvas over the level and under the HUD with a
     /// <see cref="TextEffect"/>, and glints and stars behind the word at <paramref name="effectsAt"/>
     /// (none when null). A word effect the main scene brings registers first; this one then stays quiet.
+    /// The word pops up at random round <paramref name="wordMiddle"/> (a fraction of the canvas's
+    /// height), which a level lowers when the top of its screen holds art the word must not cross.
     /// </summary>
-    public static TextEffect Praise(Vector3? effectsAt)
+    public static TextEffect Praise(Vector3? effectsAt, float wordMiddle = 0.5f)
     {
         var canvasGo = new GameObject("Praise", null, true);
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.sortingOrder = 5;
         var word = new GameObject("Word", canvasGo.transform, true);
         var rt = word.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, wordMiddle);
+        rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(760f, 220f);
         var text = word.AddComponent<Text>();
         text.fontSize = 130;

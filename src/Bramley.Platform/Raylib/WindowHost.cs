@@ -296,6 +296,7 @@ public sealed class WindowHost : IGameHost
             engine.timeScale = 0f;
             engine.audio.paused = true;
             input.ReleaseAll(engine.input);
+            Log.Info("Paused: the window lost the focus");
         }
         else if (!away && focusPaused)
         {
@@ -303,6 +304,7 @@ public sealed class WindowHost : IGameHost
             // Leave a time scale the game set meanwhile alone.
             if (engine.timeScale == 0f) engine.timeScale = timeScaleBeforeBlur;
             engine.audio.paused = false;
+            Log.Info("Resumed: the window has the focus again");
         }
     }
 

@@ -144,6 +144,7 @@ public class ReplayTests
     /// meant, re-pin with the hash the message names.
     /// </summary>
     const string PinnedRun = "fbe5673a88d278ca";
+    const string PinnedRun = "ffb297c1b972429d";
 
     [Fact]
     public void A_seeded_autoplay_through_four_levels_ends_in_its_pinned_state()

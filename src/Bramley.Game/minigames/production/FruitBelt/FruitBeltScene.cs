@@ -112,7 +112,8 @@ public static class FruitBeltScene
         var stars = new GameObject("Label stars");
         level.starParticles = EffectLooks.Stars(stars, 0.6f);
         LoseEffects(level);
-        LevelKit.Praise(new Vector3(0f, BeltTop + 1.6f, -0.5f));
+        // The word pops up a little below the middle, so even its highest place stays clear of the sign.
+        LevelKit.Praise(new Vector3(0f, BeltTop + 1.6f, -0.5f), wordMiddle: 0.48f);
     }
 
     // ------------------------------------------------------------------ riding objects
