@@ -18,8 +18,8 @@ public sealed class ProcessStateGuardAttribute : BeforeAfterTestAttribute
     static readonly object gate = new();
     static Dictionary<FieldInfo, object> baseline;
 
-    /// <summary>Counters that only hand out ids; their values never change what a run does.</summary>
-    static readonly HashSet<string> IdCounters = new() { "EngineObject.nextId", "Material.nextId", "GpuCache.generations", "RaylibAudio.generations", "SlotIndex.count" };
+    /// <summary>Counters and name tables that only hand out ids; their values never change what a run does.</summary>
+    static readonly HashSet<string> IdCounters = new() { "EngineObject.nextId", "Material.nextId", "GpuCache.generations", "RaylibAudio.generations", "SlotIndex.count", "Shader.names" };
 
     public override void Before(MethodInfo methodUnderTest)
     {

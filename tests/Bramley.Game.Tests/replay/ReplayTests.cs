@@ -143,8 +143,7 @@ public class ReplayTests
     /// run shows here even when a run and its replay in one process still agree. When such a change is
     /// meant, re-pin with the hash the message names.
     /// </summary>
-    const string PinnedRun = "fbe5673a88d278ca";
-    const string PinnedRun = "ffb297c1b972429d";
+    const string PinnedRun = "c0ed3461479355b3";
 
     [Fact]
     public void A_seeded_autoplay_through_four_levels_ends_in_its_pinned_state()

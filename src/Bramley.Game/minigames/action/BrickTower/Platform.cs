@@ -45,7 +45,8 @@ public sealed class Platform : Behaviour
 
     float slideAt = -1f, destroyAt = -1f;
 
-    static readonly List<Paint> splats = new(16);
+    // Scratch for handing splats back; one per thread, as levels of separate runs may step side by side.
+    [ThreadStatic] static List<Paint> splats;
 
     protected override void Update()
     {
@@ -150,6 +151,7 @@ public sealed class Platform : Behaviour
     // Paint splats belong to the ball's pool: they go back to it rather than down with the platform.
     static void Reclaim(Transform root)
     {
+        splats ??= new List<Paint>(16);
         splats.Clear();
         root.gameObject.GetComponentsInChildren(splats, true);
         for (int i = 0; i < splats.Count; i++) splats[i].ReturnToPool();
