@@ -151,7 +151,7 @@ public class CatchBasketTests
     }
 
     [Theory]
-    [InlineData(1, 15, 0.15f, 0.7f)]
+    [InlineData(1, 15, CatchBasketScene.FirstPassSpawnMin, CatchBasketScene.FirstPassSpawnMax)]
     [InlineData(2, 9, 0.35f, 0.9f)]
     [InlineData(3, 9, 0.35f, 0.9f)]
     public void From_difficulty_two_the_target_is_nine_and_fruit_comes_every_0_35_to_0_9_s(int difficulty, int target, float min, float max)

@@ -83,8 +83,8 @@ public class CollectApplesTests
     }
 
     [Theory]
-    [InlineData(true, -60f, 0.9f, 0.5f)]
-    [InlineData(false, -18f, 0.3f, 0.25f)]
+    [InlineData(true, -60f, CollectApplesScene.PressedSpawnDelay, 0.5f)]
+    [InlineData(false, -18f, CollectApplesScene.ReleasedSpawnDelay, 0.25f)]
     public void Pressed_the_table_turns_fast_and_spawns_slowly_released_the_other_way_round(bool pressed, float turn, float wait, float scroll)
     {
         using var rig = CollectApplesRig.InGame();

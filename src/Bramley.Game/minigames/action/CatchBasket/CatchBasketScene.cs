@@ -15,9 +15,18 @@ public static class CatchBasketScene
     public const int RedApples = 4, GreenApples = 5, YellowApples = 6, Pears = 7, Grapes = 8;
     const int PoolSize = 6;
 
-    /// <summary>Where things appear: the height, and the width of the band centred on x = 0.</summary>
-    public const float SpawnHeight = 9.4f, SpawnWidth = 4.2f;
-    public static readonly Vector2 BasketRange = new(-2.1f, 2.1f);
+    /// <summary>
+    /// Where things appear: the height, and the width of the band centred on x = 0. The band is nearly
+    /// four baskets wide, so there is room beside a pear to wait for it to pass; the basket reaches
+    /// its edges while staying in view.
+    /// </summary>
+    public const float SpawnHeight = 9.4f, SpawnWidth = 5f;
+    public static readonly Vector2 BasketRange = new(-2.25f, 2.25f);
+    /// <summary>
+    /// Seconds between two falling things in the first pass: fewer at once than the later passes
+    /// bring, so a newcomer can tell each one and step aside from what is not an apple.
+    /// </summary>
+    public const float FirstPassSpawnMin = 0.5f, FirstPassSpawnMax = 1f;
     /// <summary>The basket's catching box: width, height, depth.</summary>
     public static readonly Vector3 BasketSize = new(1.3f, 0.45f, 0.9f);
     /// <summary>A drag of one reference pixel moves the basket this far in a 60th of a second: it keeps up with the finger.</summary>
@@ -40,7 +49,7 @@ public static class CatchBasketScene
         var level = levelGo.AddComponent<FillBasketLevelManager>();
         level.levelCamera = cam;
         level.startDelay = 1f;
-        level.spawnDelay = new Vector2(0.15f, 0.7f);
+        level.spawnDelay = new Vector2(FirstPassSpawnMin, FirstPassSpawnMax);
         level.targetApplesCount = 15;
         level.fruitSpawnRanges = (RedApples, Grapes + 1);
         level.colorGood = new Color(0.35f, 0.95f, 0.35f);

@@ -24,6 +24,12 @@ public static class CollectApplesScene
     const float MachineFrom = 112f, MachineTo = 292f;
 
     /// <summary>Pool ids: red apples, green apples and the tin can.</summary>
+    /// <summary>
+    /// Seconds between spawns, released and pressed. Released, the slow table still gets its objects a
+    /// body's width apart: a denser stream rides through itself in a heap, and letting a tin can pass
+    /// would pack the next one in among the apples behind it.
+    /// </summary>
+    public const float ReleasedSpawnDelay = 1.1f, PressedSpawnDelay = 0.9f;
     public const int RedApples = 0, GreenApples = 1, TinCans = CollectApplesFactoryLevelManager.NonApplePool;
     const int ApplePoolSize = 18, CanPoolSize = 8;
 
@@ -56,7 +62,7 @@ public static class CollectApplesScene
         var level = levelGo.AddComponent<CollectApplesFactoryLevelManager>();
         level.levelCamera = cam;
         level.targetApples = 35;
-        level.SpawnDelayHM = new Vector2(0.3f, 0.9f);
+        level.SpawnDelayHM = new Vector2(ReleasedSpawnDelay, PressedSpawnDelay);
         // The flicks are aimed with the riding objects' gravity: the physics world falls the same way.
         levelGo.AddComponent<SceneGravity>().gravity = new Vector3(0f, FruitCollectApplesFactory.DefaultGravity, 0f);
         levelGo.AddComponent<CollectApplesAutoplayer>().level = level;

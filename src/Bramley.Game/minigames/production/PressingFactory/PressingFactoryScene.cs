@@ -18,8 +18,9 @@ public static class PressingFactoryScene
     public const float SpawnX = -3.4f, BeltEndX = 1.5f;
     /// <summary>Where the press stands along the belt, and where an apple counts as past it.</summary>
     public const float PressX = -1f, BadX = -0.05f;
-    /// <summary>Seconds between two objects and their speed along the belt.</summary>
-    public const float SpawnTime = 1f, RideSpeed = 1.2f;
+    /// <summary>Seconds between two objects and their speed along the belt: slow enough that a player who has just
+    /// dismissed the intro sees an apple come under the press and can time a tap before the next one passes.</summary>
+    public const float SpawnTime = 1.5f, RideSpeed = 0.8f;
     /// <summary>The blade's size: it reaches the belt only at the bottom of the stroke.</summary>
     static readonly Vector3 BladeSize = new(0.5f, 0.3f, 0.9f);
     /// <summary>The ram's bottom above the belt at rest; the stroke brings it down to the belt.</summary>
