@@ -17,7 +17,7 @@ public sealed class FruitSaladRig : MiniGameRig<FruitSaladLevelManager>
     public float bladeZ => level.blade.position.Z;
 
     /// <summary>Where the finger rests: the board in front of the knife.</summary>
-    public Vector2 BoardPoint => ScreenOf(new Vector3(0f, 0f, bladeZ - 1.2f));
+    public Vector2 BoardPoint => ScreenOf(new Vector3(0f, 0f, bladeZ - FruitSaladAutoplayer.ThumbBeforeBlade));
 
     public void Press(Vector2? at = null)
     {

@@ -47,8 +47,11 @@ public static class AppleOnHeadScene
         autoplayer.level = level;
         autoplayer.cam = cam;
         level.isKeyFlying = true;
-        level.rangeX = new Vector2(-1.05f, 1.05f);
-        level.rangeY = new Vector2(0.55f, 2.85f);
+        // The sight wanders over the character's head and shoulders, so within the timer it comes to rest
+        // on the apple long enough for a player to react in about nine runs out of ten (over the whole
+        // figure and the lawn beside it, in barely more than half).
+        level.rangeX = new Vector2(-0.75f, 0.75f);
+        level.rangeY = new Vector2(1.1f, 2.9f);
         // About a quarter of a second of smoothing at 60 frames a second: brisk, but a player can follow it.
         level.speed = 16f;
 

@@ -79,8 +79,11 @@ public sealed class FruitSaladAutoplayer : Behaviour, ILevelAutoplayer
         return fade != null && fade.gameObject.activeInHierarchy;
     }
 
+    /// <summary>How far in front of the knife a thumb rests on the board: near enough to stay above the banner.</summary>
+    public const float ThumbBeforeBlade = 0.6f;
+
     /// <summary>On the board in front of the knife: where a thumb rests.</summary>
-    Vector3 HoldPoint() => new(0f, 0f, level.blade.position.Z - 1.2f);
+    Vector3 HoldPoint() => new(0f, 0f, level.blade.position.Z - ThumbBeforeBlade);
 
     /// <summary>The metal object that a chop could reach before the finger is up and the knife stopped.</summary>
     MetalSaladSpawnObject Danger()

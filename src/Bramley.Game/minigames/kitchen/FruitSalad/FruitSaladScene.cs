@@ -26,8 +26,8 @@ public static class FruitSaladScene
     public const int TinPool = 0, SpoonPool = 1, RedPool = 2, GreenPool = 3, YellowPool = 4, RosyPool = 5;
     const int ApplesPerPool = 5, MetalPerPool = 3;
 
-    static readonly Vector3 CameraPosition = new(0f, 5.4f, -6.3f);
-    static readonly Vector3 CameraLookAt = new(0f, 0f, 1.5f);
+    static readonly Vector3 CameraPosition = new(0f, 7.4f, -4.4f);
+    static readonly Vector3 CameraLookAt = new(0f, 0f, 2.1f);
     const float FieldOfView = 50f;
 
     static void Build(Scene scene)
