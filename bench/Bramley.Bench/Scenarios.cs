@@ -318,8 +318,6 @@ public static class Scenarios
     // flashes, stars, fruit lying on the lawn and cleared), with a target it never reaches. The three
     // lost-life effects, which make their particle buffers the first time they play, are played once
     // before the warm-up: the player seldom loses a life, and a first one could fall in the measured frames.
-    // With things falling further apart, the last one-time growths (a few hundred bytes in all, none of
-    // them again later) come after the first minute: the warm-up runs three.
     static FrameStats CatchBasketSteadyPlay(string name) =>
         SteadyPlay<Bramley.Game.FillBasketLevelManager, Bramley.Game.CatchBasketAutoplayer>(name, Bramley.Game.CatchBasketScene.Definition, l =>
         {
@@ -327,7 +325,7 @@ public static class Scenarios
             l.firstLose.Play();
             l.SecondLose.Play();
             l.thirdLose.Play();
-        }, 10800);
+        }, 3600);
 
     // The drag-to-boxes level on its own in steady play: the built-in player carrying apples from the
     // heap into the crates (grabs, drags, drops, landings, stars) with a target it never reaches; the
