@@ -12,6 +12,8 @@ public sealed class HostOptions
     public string screenshotPath;
     /// <summary>Opened on its own with P to pause and N to step one frame.</summary>
     public bool inspect;
+    /// <summary>A sentence the window shows over the game for its first seconds (null: none).</summary>
+    public string notice;
 
     /// <summary>Called at the start of every frame before the engine runs it (scripted input, the autoplayer).</summary>
     public Action<long> beforeFrame;

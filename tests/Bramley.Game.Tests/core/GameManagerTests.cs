@@ -146,6 +146,7 @@ public class GameManagerTests
                 rig.Settle();
 
                 // A second reader of the file sees the new level while the game still runs.
+                Assert.True(PlayerPrefs.current.WaitForWriter(TimeSpan.FromSeconds(10)));
                 using var reader = SavedStore.Open(dir);
                 Assert.Equal(3, reader.GetInt("levelIndex"));
                 Assert.Equal(12, reader.GetInt("coinCollected"));
