@@ -112,8 +112,8 @@ internal sealed class RaylibRenderer : IDisposable
         Batch.Flat(1080, 1920);
         float upp = 1080f / Math.Max(1, view.width);
         shapes.Begin(new Basis(Vector3.Zero, Vector3.UnitX, Vector3.UnitY), upp, 0);
-        shapes.RoundedBox(new Rect(40, 1620, 1000, 240), 36f, new Color(0.12f, 0.10f, 0.10f, 0.9f));
-        text.Draw(notice, 46f, new Rect(80, 1640, 920, 200), TextAnchor.MiddleCenter, 1f, true, true, new Color(1f, 0.93f, 0.75f, 1f));
+        shapes.RoundedBox(new Rect(40, 1360, 1000, 240), 36f, new Color(0.12f, 0.10f, 0.10f, 0.9f));
+        text.Draw(notice, 46f, new Rect(80, 1380, 920, 200), TextAnchor.MiddleCenter, 1f, true, true, new Color(1f, 0.93f, 0.75f, 1f));
         shapes.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();

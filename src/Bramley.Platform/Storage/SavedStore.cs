@@ -681,7 +681,7 @@ public sealed class SavedStore : IDisposable
 
     static bool IsUnreadable(SqliteException ex) => (ex.SqliteErrorCode & 0xFF) is 26 or 11;   // NOTADB, CORRUPT
 
-    static string Describe(SqliteException ex) => $"SQLite error {ex.SqliteErrorCode}: {ex.Message}";
+    static string Describe(SqliteException ex) => ex.Message;
 
     string ConnectionString(SqliteOpenMode mode) => new SqliteConnectionStringBuilder
     {
