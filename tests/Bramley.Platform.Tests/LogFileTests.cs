@@ -68,4 +68,22 @@ public sealed class LogFileTests : IDisposable
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [UnixFact]
+    public void A_recording_on_a_full_device_ends_with_a_log_line_not_an_exception()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "bramley-rec-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string file = Path.Combine(dir, "run.txt");
+            File.CreateSymbolicLink(file, "/dev/full");
+            Log.toConsole = false;
+            var recorder = new InputRecorder(e, file, 1, null, new[] { "--record", file });
+            for (long f = StateHash.Every; f <= 2000 * StateHash.Every; f += StateHash.Every) recorder.AfterFrame(f);
+            recorder.Dispose();
+            Assert.Single(Log.Recent(), l => l.level == LogLevel.Error && l.text.StartsWith("The input recording stopped at frame"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
