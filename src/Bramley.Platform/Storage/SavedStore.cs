@@ -508,7 +508,8 @@ public sealed class SavedStore : IDisposable
             // A WAL file in a folder we cannot write needs its shared-memory file; read it as it stands instead.
             if (readError != null) readError = TryRead($"Data Source={new Uri(path).AbsoluteUri}?immutable=1;Mode=ReadOnly;Pooling=False");
         }
-        bool diskFull = why.Contains("full", StringComparison.OrdinalIgnoreCase);
+        // A full disk shows as FULL, or as an I/O error when the shared-memory file cannot be made; space may come back.
+        bool diskFull = openError is 10 or 13;
         string read = readError is null ? $"read {values.Count} saved value(s)" : $"could not read it either ({readError})";
         if (diskFull)
         {
@@ -571,9 +572,13 @@ public sealed class SavedStore : IDisposable
         catch (SqliteException ex)
         {
             why = Describe(ex);
+            openError = ex.SqliteErrorCode & 0xFF;
             return Classify(ex, Outcome.Unusable);
         }
     }
+
+    /// <summary>The SQLite error of the last failed open for writing (primary code).</summary>
+    int openError;
 
     static Outcome Classify(SqliteException ex, Outcome otherwise) => (ex.SqliteErrorCode & 0xFF) switch
     {
