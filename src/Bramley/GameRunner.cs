@@ -11,26 +11,27 @@ public static class GameRunner
 
     public static int Run(GameOptions o, IReadOnlyList<string> args)
     {
-        SoundBank.Prepare();
-        // Compiling everything ahead competes with the start for the processor and the runtime's
-        // locks: in a window it waits until the first frame is on screen.
-        if (o.headless) JitWarmup.Start();
-        string dataDir = Path.GetFullPath(o.dataDir ?? DataFolder.Default());
-        try
+        // Everything the options name is checked before anything is written.
+        var scenes = BuildList.Scenes;
+        int start = 0;
+        if (o.scene != null && !BuildList.TryFind(o.scene, out scenes, out start))
         {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"bramley: cannot use the data folder {dataDir}: {ex.Message}");
+            var names = BuildList.Scenes.Concat(BuildList.Extra).Select(s => s.name);
+            Console.Error.WriteLine($"bramley: no scene named '{WebAddress.Printable(o.scene, 60)}'; the scenes are: {string.Join(", ", names)}");
             return 2;
         }
-        // The runtime notes which methods a start compiles and, on the next start, compiles them ahead
-        // on other cores while the game needs them (a file in the data folder; rewritten each start).
-        if (!o.headless)
+        string dataOption = o.dataDir != null ? "--data-dir " : "the data folder ";
+        string dataDir;
+        try { dataDir = Path.GetFullPath(o.dataDir ?? DataFolder.Default()); }
+        catch (Exception ex) when (ex is ArgumentException or IOException or NotSupportedException)
         {
-            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
-            System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
+            Console.Error.WriteLine($"bramley: {dataOption}{WebAddress.Printable(o.dataDir)}: {ex.Message}");
+            return 2;
+        }
+        if (o.record != null && RecordTarget.Refusal(o.record, o.script, dataDir) is { } refused)
+        {
+            Console.Error.WriteLine($"bramley: --record {refused}");
+            return 2;
         }
 
         InputScript script = null;
@@ -42,25 +43,77 @@ public static class GameRunner
                 Console.Error.WriteLine($"bramley: {ex.Message}");
                 return 2;
             }
-            catch (IOException ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"bramley: cannot read {o.script}: {ex.Message}");
+                Console.Error.WriteLine($"bramley: --script {WebAddress.Printable(o.script)}: cannot be read: {ex.Message}");
                 return 2;
             }
         }
 
         if (o.clock is null && script?.clock != null)
         {
-            if (!DateTimeOffset.TryParse(script.clock, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AssumeUniversal, out var recorded))
+            if (!DateTimeOffset.TryParse(script.clock, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AssumeUniversal, out var recorded)
+                || recorded < CommandLine.EarliestClock || recorded >= CommandLine.LatestClock)
             {
-                Console.Error.WriteLine($"bramley: {o.script}: the clock line '{script.clock}' is not a time");
+                Console.Error.WriteLine($"bramley: {WebAddress.Printable(o.script, 200)}: the clock line '{WebAddress.Printable(script.clock, 60)}' is not a time from 1970 up to 2200");
                 return 2;
             }
             if (o.headless) o.clock = recorded;
         }
 
+        SoundBank.Prepare();
+        // Compiling everything ahead competes with the start for the processor and the runtime's
+        // locks: in a window it waits until the first frame is on screen.
+        if (o.headless) JitWarmup.Start();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"bramley: {dataOption}{dataDir}: cannot be used: {ex.Message}");
+            return 2;
+        }
+        // One copy of the game per data folder: a second one would save its older state over the first's.
+        var locked = DataFolderLock.TryTake(dataDir, out var folderLock, out string lockWhy);
+        bool readOnlyFolder = false;
+        if (locked == DataFolderLock.Result.InUse)
+        {
+            string message = $"bramley: another copy of the game is already using the data folder {dataDir}";
+            Console.Error.WriteLine(message);
+            if (!o.headless) WindowHost.ShowMessage("Bramley is already running", "Another copy of the game is already using its saved progress in " + dataDir + ".");
+            return 2;
+        }
+        if (locked == DataFolderLock.Result.CannotWrite)
+        {
+            // A folder that cannot be written but holds saved progress is played read-only; one with nothing to read is of no use.
+            if (!File.Exists(Path.Combine(dataDir, SavedStore.FileName)))
+            {
+                Console.Error.WriteLine($"bramley: {dataOption}{dataDir}: cannot be written: {lockWhy}");
+                return 2;
+            }
+            readOnlyFolder = true;
+        }
+        using var heldLock = folderLock;
+        // The runtime notes which methods a start compiles and, on the next start, compiles them ahead
+        // on other cores while the game needs them (a file in the data folder; rewritten each start).
+        if (!o.headless && !readOnlyFolder)
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
+        }
+
         using var engine = new Engine { dataDirectory = dataDir };
-        Log.OpenFile(Path.Combine(dataDir, "log.txt"));
+        string logPath = Path.Combine(dataDir, "log.txt");
+        if (!readOnlyFolder)
+        {
+            try { Log.OpenFile(logPath); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"bramley: {dataOption}{dataDir}: cannot write the log file {logPath}: {ex.Message}");
+                return 2;
+            }
+        }
         int seed = o.seed ?? script?.seed ?? (o.headless ? 1 : Environment.TickCount);
         Rand.InitState(seed);
         engine.urlOpener = o.headless ? new LoggedUrlOpener() : new DesktopUrlOpener();
@@ -89,11 +142,14 @@ public static class GameRunner
         // The first scene is built by the host: the window host builds it while its window opens.
         SavedStore store = null;
         EmbeddedTimeService timeService = null;
+        HostOptions hostOptions = null;
         void OpenServices()
         {
             store = storeOpening.GetAwaiter().GetResult();
             PlayerPrefs.Use(store);
             if (firstStart) Log.Info($"First start: your progress is kept in {dataDir}");
+            if (readOnlyFolder) Log.Warning($"The data folder {dataDir} cannot be written ({lockWhy}); log lines go to the console only");
+            if (hostOptions != null) hostOptions.notice = store.notice;
             engine.analytics = new AnalyticsService(dataDir) { recentLimit = 64 };
             if (timeStarting != null)
             {
@@ -118,22 +174,15 @@ public static class GameRunner
         engine.reducedMotion = o.reducedMotion || engine.settings.reducedMotion;
         engine.GetSystem<AdNetwork>().settings = AdNetworkSettings.Parse(o.ads ?? (o.soak > 0 ? Soak.FaultyAds : null));
         MaxManager.developmentMode = o.dev;
+        // A real server is never asked again sooner than the back-off on the wall clock, even headless.
+        engine.paceRequestsOnWallClock = o.timeServer != null;
         if (o.timeServer != null)
             engine.timeServerUrl = o.timeServer.EndsWith(EmbeddedTimeService.Path, StringComparison.Ordinal) ? o.timeServer : o.timeServer + EmbeddedTimeService.Path;
-        var scenes = BuildList.Scenes;
-        int start = 0;
-        if (o.scene != null && !BuildList.TryFind(o.scene, out scenes, out start))
-        {
-            var names = BuildList.Scenes.Concat(BuildList.Extra).Select(s => s.name);
-            Console.Error.WriteLine($"bramley: no scene named '{o.scene}'; the scenes are: {string.Join(", ", names)}");
-            CloseStarted();
-            return 2;
-        }
         engine.Scenes.SetBuildList(scenes);
         // A soak needs its time service before the host starts; soaks are headless.
         if (o.headless) OpenServices();
 
-        var hostOptions = new HostOptions
+        hostOptions = new HostOptions
         {
             width = o.width,
             height = o.height,
@@ -142,6 +191,7 @@ public static class GameRunner
             seconds = o.seconds,
             screenshotPath = o.screenshot is null ? null : Path.GetFullPath(o.screenshot),
             inspect = o.scene != null,
+            notice = store?.notice,
         };
         if (script != null) hostOptions.beforeFrame = f => script.Feed(engine, f);
         if (!o.headless) hostOptions.afterFrame += f =>
@@ -175,7 +225,7 @@ public static class GameRunner
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"bramley: cannot write {o.record}: {ex.Message}");
+                Console.Error.WriteLine($"bramley: --record {WebAddress.Printable(o.record)}: cannot be written: {ex.Message}");
                 CloseStarted();
                 return 2;
             }

@@ -143,6 +143,63 @@ public class HttpTests
         }
     }
 
+    static HttpResponseMessage Redirect(string to)
+    {
+        var r = new HttpResponseMessage(HttpStatusCode.Found);
+        r.Headers.Location = new Uri(to, UriKind.RelativeOrAbsolute);
+        return r;
+    }
+
+    [Theory]
+    [InlineData("http://evil.example/time.php", 1, "redirected to another host (http://evil.example); not followed")]
+    [InlineData("/loop", 4, "more than 3 redirects; not followed")]
+    [InlineData("/final", 2, null)]
+    public void Redirects_are_followed_only_a_few_times_on_the_same_host(string location, int requests, string error)
+    {
+        var handler = new FakeHandler((req, _) => Task.FromResult(req.RequestUri!.AbsolutePath == "/final"
+            ? Text(HttpStatusCode.OK, "2026-12-22T09:00:00+00:00") : Redirect(location)));
+        using var client = new HttpTextClient(handler, TimeSpan.FromSeconds(5));
+        using var e = new Engine { rethrowExceptions = true };
+        e.answers.fixedFrames = true;
+        HttpTextResult got = null;
+        client.Get("http://time.example/MobileGames/time.php", r => got = r);
+        e.Step();
+        Assert.Equal(requests, handler.requests);
+        if (error is null) Assert.Equal("2026-12-22T09:00:00+00:00", got.text);
+        else
+        {
+            Assert.False(got.ok);
+            Assert.Equal(error, got.error);
+        }
+    }
+
+    [Fact]
+    public void A_paced_retry_waits_its_back_off_on_the_wall_clock_however_fast_frames_run()
+    {
+        var sent = new List<long>();
+        var handler = new FakeHandler((_, _) =>
+        {
+            lock (sent) sent.Add(System.Diagnostics.Stopwatch.GetTimestamp());
+            return Task.FromResult(Text(HttpStatusCode.OK, "garbage"));
+        });
+        using var client = new HttpTextClient(handler, TimeSpan.FromSeconds(5));
+        using var e = new Engine { rethrowExceptions = true, paceRequestsOnWallClock = true };
+        e.answers.fixedFrames = true;
+        int answers = 0;
+        client.Get("http://time.example/t", _ => answers++);
+        e.Step();
+        client.Get("http://time.example/t", _ => answers++, TimeSpan.FromSeconds(1));
+        e.Step();
+        Assert.Equal(2, answers);
+        Assert.True(System.Diagnostics.Stopwatch.GetElapsedTime(sent[0], sent[1]) >= TimeSpan.FromSeconds(0.95));
+
+        // Without pacing (the embedded service of a headless run) the back-off is the game's own business.
+        e.paceRequestsOnWallClock = false;
+        client.Get("http://time.example/t", _ => answers++, TimeSpan.FromSeconds(30));
+        e.Step();
+        Assert.Equal(3, answers);
+    }
+
     [Fact]
     public void A_body_of_unknown_length_is_read_only_up_to_one_byte_past_the_limit()
     {

@@ -231,6 +231,159 @@ public sealed class StoreTests : IDisposable
         Assert.Single(OnDisk());
     }
 
+    void Sql(string sql)
+    {
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>Another program holding prefs.db so that nobody else may write it (and, <paramref name="reads"/> too, read it).</summary>
+    SqliteConnection HoldExclusively(bool reads = true)
+    {
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = reads
+            ? "PRAGMA journal_mode=WAL; PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, value); COMMIT; BEGIN EXCLUSIVE;"
+            : "BEGIN EXCLUSIVE;";
+        cmd.ExecuteNonQuery();
+        return c;
+    }
+
+    public static TheoryData<string, string> Unusable => new()
+    {
+        { "other columns", "CREATE TABLE prefs(name TEXT PRIMARY KEY, amount); INSERT INTO prefs VALUES('levelIndex', 7);" },
+        { "a view", "CREATE TABLE data(key TEXT, value); CREATE VIEW prefs AS SELECT key, value FROM data;" },
+        { "a type that refuses texts", "CREATE TABLE prefs(key TEXT PRIMARY KEY, value INTEGER) STRICT; INSERT INTO prefs VALUES('levelIndex', 7);" },
+        { "a failing trigger", "CREATE TABLE prefs(key TEXT PRIMARY KEY, value); INSERT INTO prefs VALUES('levelIndex', 7); CREATE TRIGGER no BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'read only by design'); END;" },
+        { "no key to upsert on", "CREATE TABLE prefs(key TEXT, value); INSERT INTO prefs VALUES('levelIndex', 7);" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void A_database_that_cannot_keep_the_values_is_moved_aside_as_unusable_and_the_store_starts_afresh(string what, string schema)
+    {
+        Sql(schema);
+        byte[] before = File.ReadAllBytes(DbPath);
+        using var s = SavedStore.Open(dir);
+
+        var moved = Directory.GetFiles(dir, "prefs.db.unusable-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
+        Assert.True(moved.Length == 1, what);
+        Assert.Matches(@"^prefs\.db\.unusable-\d{8}T\d{6}Z$", Path.GetFileName(moved[0]));
+        Assert.Equal(before, File.ReadAllBytes(moved[0]));
+        Assert.Single(Log.Recent(), e => e.level == LogLevel.Warning && e.text.Contains("cannot keep the game's progress") && e.text.Contains(moved[0]));
+        Assert.Equal(0, s.Count);
+        s.SetInt("levelIndex", 1);
+        s.SetString("LastTime", "x");
+        Assert.True(s.Flush(), what);
+        Assert.Equal(new[] { ("LastTime", (object)"x", "text"), ("levelIndex", (object)1L, "integer") }, OnDisk());
+    }
+
+    [Fact]
+    public void A_save_returns_at_once_while_another_program_holds_the_file_and_reaches_the_disk_when_it_lets_go()
+    {
+        using var s = SavedStore.Open(dir, busyTimeoutSeconds: 1);
+        s.SetInt("levelIndex", 1);
+        Assert.True(s.Flush());
+        using (var other = HoldExclusively(reads: false))
+        {
+            s.SetInt("levelIndex", 2);
+            s.SetInt("coinCollected", 40);
+            s.Save();
+            s.SetInt("levelIndex", 3);
+            s.Save();
+            Assert.False(s.WaitForWriter(TimeSpan.FromSeconds(10)));
+            Assert.True(s.hasPendingChanges);
+            Assert.Equal(3, s.GetInt("levelIndex"));
+        }
+        // Nobody saves again: the writer's own retries put the last values on disk.
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (s.hasPendingChanges && DateTime.UtcNow < until) Thread.Sleep(50);
+        Assert.False(s.hasPendingChanges);
+        Assert.Equal(new[] { ("coinCollected", (object)40L, "integer"), ("levelIndex", 3L, "integer") }, OnDisk());
+        Assert.True(1 == Log.Recent().Count(e => e.level == LogLevel.Error && e.text.StartsWith("Saved store flush to " + DbPath + " failed")), string.Join("\n", Log.Recent()));
+        Assert.Contains(Log.Recent(), e => e.text.StartsWith("Saved store " + DbPath + " is written again"));
+    }
+
+    [Fact]
+    public void A_save_the_disk_refuses_stays_in_memory_and_is_written_at_the_next_save_or_at_close()
+    {
+        var s = SavedStore.Open(dir);
+        string full = "database or disk is full";
+        s.writeFault = () => full;
+        s.SetInt("levelIndex", 5);
+        Assert.False(s.Flush());
+        Assert.Empty(OnDisk());
+        full = null;
+        s.SetInt("coinCollected", 9);
+        Assert.True(s.Flush());
+        Assert.Equal(new[] { ("coinCollected", (object)9L, "integer"), ("levelIndex", 5L, "integer") }, OnDisk());
+
+        full = "database or disk is full";
+        s.SetInt("levelIndex", 6);
+        Assert.False(s.Flush());
+        full = null;
+        s.Dispose();
+        Assert.Contains(("levelIndex", (object)6L, "integer"), OnDisk());
+    }
+
+    [Fact]
+    public void A_file_locked_by_another_program_at_start_is_waited_for_then_left_alone_and_said()
+    {
+        Sql("CREATE TABLE prefs(key TEXT PRIMARY KEY, value); INSERT INTO prefs VALUES('levelIndex', 57);");
+        using (var other = HoldExclusively())
+        {
+            using var s = SavedStore.Open(dir, busyTimeoutSeconds: 1);
+            Assert.True(s.savesDisabled);
+            Assert.NotNull(s.notice);
+            Assert.Contains(Log.Recent(), e => e.level == LogLevel.Error && e.text.Contains("locked by another program"));
+            s.SetInt("levelIndex", 1);
+            s.Save();
+            other.Close();
+            Assert.False(s.Flush());
+        }
+        // The progress the other program had was not overwritten with this run's fresh start.
+        Assert.Contains(("levelIndex", (object)57L, "integer"), OnDisk());
+    }
+
+    [Fact]
+    public void A_file_that_can_be_read_but_not_written_gives_the_saved_progress_and_says_saves_are_off()
+    {
+        Sql("CREATE TABLE prefs(key TEXT PRIMARY KEY, value); INSERT INTO prefs VALUES('levelIndex', 12); INSERT INTO prefs VALUES('coinCollected', 300);");
+        // A write version above 2 in the header makes SQLite treat the file as read-only, as a read-only folder does.
+        var bytes = File.ReadAllBytes(DbPath);
+        bytes[18] = 3;
+        File.WriteAllBytes(DbPath, bytes);
+
+        using (var s = SavedStore.Open(dir))
+        {
+            Assert.Equal(12, s.GetInt("levelIndex"));
+            Assert.Equal(300, s.GetInt("coinCollected"));
+            Assert.True(s.savesDisabled);
+            Assert.Equal("Progress will not be saved: the game's data folder cannot be written", s.notice);
+            s.SetInt("levelIndex", 13);
+            s.Save();
+            Assert.False(s.Flush());
+            Assert.False(s.Flush());
+            Assert.Equal(13, s.GetInt("levelIndex"));
+        }
+        Assert.Single(Log.Recent(), e => e.level == LogLevel.Warning && e.text.Contains("progress will not be saved this run"));
+        Assert.Single(Log.Recent(), e => e.level == LogLevel.Error && e.text.Contains("cannot be written"));
+        Assert.Empty(Directory.GetFiles(dir, "prefs.db.*-*"));
+    }
+
+    [Fact]
+    public void A_number_beyond_32_bits_in_the_file_reads_as_the_nearest_limit()
+    {
+        Sql("CREATE TABLE prefs(key TEXT PRIMARY KEY, value); INSERT INTO prefs VALUES('coinCollected', 99999999999); INSERT INTO prefs VALUES('levelIndex', -99999999999);");
+        using var s = SavedStore.Open(dir);
+        Assert.Equal(int.MaxValue, s.GetInt("coinCollected"));
+        Assert.Equal(int.MinValue, s.GetInt("levelIndex"));
+    }
+
     [Fact]
     public void PlayerPrefs_works_in_memory_until_a_store_is_opened_and_saves_through_it()
     {
@@ -247,6 +400,8 @@ public sealed class StoreTests : IDisposable
         PlayerPrefs.SetInt("Day", 4);
         PlayerPrefs.DeleteKey("Day");
         PlayerPrefs.Save();
+        // The save went to the writer thread, which puts it on disk at once.
+        Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(10)));
         Assert.Equal(new[] { ("LastTime", (object)"x", "text") }, OnDisk());
 
         // An orderly close (quitting the game) writes what is still pending.

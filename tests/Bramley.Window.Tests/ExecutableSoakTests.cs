@@ -27,7 +27,7 @@ public sealed class ExecutableSoakTests
 
     [Theory]
     [InlineData("--soak needs --headless", "--soak", "5")]
-    [InlineData("--soak needs a number of levels, not '0'", "--headless", "--soak", "0")]
+    [InlineData("--soak needs a number of levels from 1 to 10000, not '0'", "--headless", "--soak", "0")]
     [InlineData("--soak plays by itself; drop --script", "--headless", "--soak", "5", "--script", "run.txt")]
     public void A_wrong_soak_request_is_a_usage_error(string message, params string[] args)
     {

@@ -219,7 +219,7 @@ public sealed class GameManager : Behaviour
             case Arrival.Forward:
             case Arrival.Backward:
                 isLoadingScene = false;
-                currentLevelIndex += arrival == Arrival.Forward ? 1 : -1;
+                currentLevelIndex = Totals.Add(currentLevelIndex, arrival == Arrival.Forward ? 1 : -1);
                 TakeTotals(currentLevelIndex);
                 playerPrefManager.SaveMoney(currentScore);
                 playerPrefManager.SaveCoins(currentCoins);

@@ -75,7 +75,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
     void FetchAtStart()
     {
         isFetching = true;
-        HttpText.Get(url, OnStartAnswer);
+        HttpText.Get(url, OnStartAnswer, BackOff());
     }
 
     void OnStartAnswer(HttpTextResult answer)
@@ -124,7 +124,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
     void FetchAfterCountdown()
     {
         isFetching = true;
-        HttpText.Get(url, OnCountdownAnswer);
+        HttpText.Get(url, OnCountdownAnswer, BackOff());
     }
 
     void OnCountdownAnswer(HttpTextResult answer)
@@ -156,6 +156,9 @@ public sealed class DailyRewardsManagerScript : Behaviour
         if (retry != null) StopCoroutine(retry);
         retry = StartCoroutine(AskAgain(atStart, delay));
     }
+
+    // A retry goes no sooner than its back-off after the last request, on the wall clock too (the engine sees to it).
+    TimeSpan BackOff() => failedFetches > 0 ? TimeSpan.FromSeconds(RetryDelay(failedFetches)) : TimeSpan.Zero;
 
     IEnumerator AskAgain(bool atStart, float delay)
     {

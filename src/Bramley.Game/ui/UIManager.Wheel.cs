@@ -10,6 +10,6 @@ public sealed partial class UIManager
     public void FortuneWheelDoubleCoinCallBack()
     {
         // The label catches up with the next coin change.
-        currentCoins += fortuneCollectedPrize;
+        currentCoins = Totals.Add(currentCoins, fortuneCollectedPrize);
     }
 }

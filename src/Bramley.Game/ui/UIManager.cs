@@ -280,7 +280,7 @@ public sealed partial class UIManager : Behaviour
 
     public void AddCoinsAmount(int amount)
     {
-        currentCoins += amount;
+        currentCoins = Totals.Add(currentCoins, amount);
         ShowCoins();
         if (coinsText != null && amount > 0)
         {
@@ -461,7 +461,7 @@ public sealed partial class UIManager : Behaviour
         // A reward that arrives after the level was left, or a second time, pays nothing.
         if (!levelWon || doubleCoinsPaid) return;
         doubleCoinsPaid = true;
-        currentCoins += DoubleCoinsBonus;
+        currentCoins = Totals.Add(currentCoins, DoubleCoinsBonus);
         if (doubleCoinsButton != null) doubleCoinsButton.SetActive(false);
         // The next-level step adds its 20 and shows the total; a video watched after the button was
         // already pressed only has the label to bring up to date.
@@ -496,7 +496,7 @@ public sealed partial class UIManager : Behaviour
         uncoverRoutine = StartCoroutine(ReturnLoadingImage());
         if (setttingHolder != null) setttingHolder.CloseSettings();
         if (levelNumberText != null) levelNumberText.text = level.ToString();
-        if (levelNumberTextNext != null) levelNumberTextNext.text = (level + 1).ToString();
+        if (levelNumberTextNext != null) levelNumberTextNext.text = Totals.Add(level, 1).ToString();
 
         if (slider != null)
         {

@@ -65,6 +65,14 @@ public sealed class Engine : IDisposable
     public AnalyticsService analytics = new(null);
     /// <summary>Where the daily rewards ask the time: the embedded service or the --time-server address.</summary>
     public string timeServerUrl;
+    /// <summary>
+    /// Set for a real time server: a retry is never sent sooner than its back-off on the wall clock,
+    /// however fast the host runs simulated time. Off for the embedded service, whose answers come at
+    /// fixed frames so that a replay stays exact.
+    /// </summary>
+    public bool paceRequestsOnWallClock;
+    /// <summary>When (Stopwatch ticks) the last paced request was sent; 0 before the first.</summary>
+    internal long lastPacedRequest;
     public readonly VibrationService vibration = new();
     /// <summary>Still cues in place of shakes and flashes. Only what is drawn reads it, never the game's rules.</summary>
     public bool reducedMotion;

@@ -11,6 +11,10 @@ public sealed class LogBook : IDisposable
     readonly List<LogEntry> recent = new();
     readonly bool keeps;
     TextWriter file;
+    string filePath;
+    // Lines the file refused (a full disk, a revoked permission); said once when it takes lines again.
+    long lostLines;
+    string lostBecause;
 
     /// <summary>How many recent lines are kept for <see cref="Recent"/> (tests read them; a game run needs few).</summary>
     public int recentLimit = 4096;
@@ -44,7 +48,7 @@ public sealed class LogBook : IDisposable
                 if (e.level == LogLevel.Error) errorCount++;
                 else if (e.level == LogLevel.Warning) warningCount++;
                 RecentList.Add(recent, e, recentLimit);
-                file?.WriteLine(e.ToString());
+                if (file != null) ToFile(e);
             }
             if (!keeps || (toConsole && e.level >= consoleLevel))
             {
@@ -55,26 +59,72 @@ public sealed class LogBook : IDisposable
         if (keeps) written?.Invoke(e);
     }
 
-    /// <summary>Appends to a log file from now on (the previous one, if any, is closed).</summary>
+    /// <summary>How many lines the log file has refused since it last took one.</summary>
+    public long lostLineCount
+    {
+        get { lock (gate) return lostLines; }
+    }
+
+    /// <summary>
+    /// A failed write never reaches the caller: a log that cannot be written must not stop the game.
+    /// The line is counted, and the count is written first once the file takes lines again.
+    /// </summary>
+    void ToFile(in LogEntry e)
+    {
+        try
+        {
+            if (lostLines > 0)
+            {
+                file.WriteLine(new LogEntry(e.frame, LogLevel.Warning, $"{lostLines} log line(s) could not be written to {filePath} ({lostBecause})").ToString());
+                lostLines = 0;
+                lostBecause = null;
+            }
+            file.WriteLine(e.ToString());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            lostLines++;
+            lostBecause ??= ex.Message;
+        }
+    }
+
+    /// <summary>
+    /// Appends to a log file from now on (the previous one, if any, is closed). A file that cannot be
+    /// opened throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> naming it.
+    /// </summary>
     public void OpenFile(string path)
+    {
+        if (!keeps) throw new InvalidOperationException("no engine is running to keep a log file");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        // Unbuffered: a line the disk refuses is dropped with its error instead of waiting in a buffer in front of the next.
+        var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        OpenWriter(new StreamWriter(fs) { AutoFlush = true }, path);
+    }
+
+    /// <summary>Sends the file's lines to <paramref name="writer"/> (tests hand in one that fails on demand).</summary>
+    public void OpenWriter(TextWriter writer, string name)
     {
         if (!keeps) throw new InvalidOperationException("no engine is running to keep a log file");
         lock (gate)
         {
-            file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file = new StreamWriter(fs) { AutoFlush = true };
+            CloseWriter();
+            file = writer;
+            filePath = name;
+            lostLines = 0;
+            lostBecause = null;
         }
+    }
+
+    void CloseWriter()
+    {
+        try { file?.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        file = null;
     }
 
     public void CloseFile()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) CloseWriter();
     }
 
     /// <summary>A copy of the most recent lines.</summary>

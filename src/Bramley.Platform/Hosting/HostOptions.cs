@@ -12,6 +12,8 @@ public sealed class HostOptions
     public string screenshotPath;
     /// <summary>Opened on its own with P to pause and N to step one frame.</summary>
     public bool inspect;
+    /// <summary>A sentence the window shows over the game for its first seconds (null: none).</summary>
+    public string notice;
 
     /// <summary>
     /// Builds what the first frame shows (the saved store, services, the first scene). The window host

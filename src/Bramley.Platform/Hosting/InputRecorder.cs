@@ -11,6 +11,8 @@ public sealed class InputRecorder : IDisposable
     readonly Engine engine;
     readonly StreamWriter writer;
     readonly Action<InputEvent> onEvent;
+    // A disk that fills during the run ends the recording, not the game.
+    bool failed;
 
     public InputRecorder(Engine engine, string path, int seed, string clock, IEnumerable<string> args)
     {
@@ -27,30 +29,45 @@ public sealed class InputRecorder : IDisposable
         engine.input.consumed += onEvent;
     }
 
+    void Line(string text)
+    {
+        if (failed) return;
+        try { writer.WriteLine(text); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            failed = true;
+            Log.Error($"The input recording stopped at frame {engine.frameCount}: {ex.Message}");
+        }
+    }
+
     void Write(InputEvent e)
     {
         var f = engine.frameCount.ToString(CultureInfo.InvariantCulture);
         string P(Vector2 p) => p.X.ToString("R", CultureInfo.InvariantCulture) + " " + p.Y.ToString("R", CultureInfo.InvariantCulture);
         switch (e.kind)
         {
-            case InputEventKind.PointerDown: writer.WriteLine($"{f} down {e.finger} {P(e.position)}"); break;
-            case InputEventKind.PointerMove: writer.WriteLine($"{f} move {e.finger} {P(e.position)}"); break;
+            case InputEventKind.PointerDown: Line($"{f} down {e.finger} {P(e.position)}"); break;
+            case InputEventKind.PointerMove: Line($"{f} move {e.finger} {P(e.position)}"); break;
             case InputEventKind.PointerUp:
-            case InputEventKind.PointerCancel: writer.WriteLine($"{f} up {e.finger} {P(e.position)}"); break;
-            case InputEventKind.KeyDown: writer.WriteLine($"{f} key {e.key.ToString().ToLowerInvariant()} down"); break;
-            case InputEventKind.KeyUp: writer.WriteLine($"{f} key {e.key.ToString().ToLowerInvariant()} up"); break;
+            case InputEventKind.PointerCancel: Line($"{f} up {e.finger} {P(e.position)}"); break;
+            case InputEventKind.KeyDown: Line($"{f} key {e.key.ToString().ToLowerInvariant()} down"); break;
+            case InputEventKind.KeyUp: Line($"{f} key {e.key.ToString().ToLowerInvariant()} up"); break;
         }
     }
 
     /// <summary>Called after every frame: once a second the state's fingerprint goes into the file.</summary>
     public void AfterFrame(long frame)
     {
-        if (frame % StateHash.Every == 0) writer.WriteLine($"check {frame.ToString(CultureInfo.InvariantCulture)} {StateHash.Of(engine)}");
+        if (frame % StateHash.Every == 0) Line($"check {frame.ToString(CultureInfo.InvariantCulture)} {StateHash.Of(engine)}");
     }
 
     public void Dispose()
     {
         engine.input.consumed -= onEvent;
-        writer.Dispose();
+        try { writer.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!failed) Log.Error($"The input recording could not be finished: {ex.Message}");
+        }
     }
 }

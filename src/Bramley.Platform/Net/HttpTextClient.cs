@@ -28,8 +28,8 @@ public sealed class HttpTextClient : IDisposable
             lock (sharedGate)
                 return shared ??= new HttpTextClient(new SocketsHttpHandler
                 {
-                    AllowAutoRedirect = true,
-                    MaxAutomaticRedirections = 5,
+                    // Redirects are followed by hand, on the same host only.
+                    AllowAutoRedirect = false,
                     // Picks up a moved server without a restart.
                     PooledConnectionLifetime = TimeSpan.FromMinutes(5),
                 }, DefaultTimeout);
@@ -55,7 +55,12 @@ public sealed class HttpTextClient : IDisposable
     /// the failure on the next frame. The task returned is the exchange itself (a caller need not wait on
     /// it; the answer comes through <paramref name="onAnswer"/>).
     /// </summary>
-    public Task Get(string url, Action<HttpTextResult> onAnswer)
+    public Task Get(string url, Action<HttpTextResult> onAnswer) => Get(url, onAnswer, TimeSpan.Zero);
+
+    /// <summary>How many redirects on the same host are followed before the answer counts as failed.</summary>
+    public const int MaxRedirects = 3;
+
+    public Task Get(string url, Action<HttpTextResult> onAnswer, TimeSpan backOff)
     {
         if (onAnswer is null) throw new ArgumentNullException(nameof(onAnswer));
         var answers = Engine.Current.answers;
@@ -66,8 +71,23 @@ public sealed class HttpTextClient : IDisposable
             answers.Post(() => onAnswer(refused));
             return Task.CompletedTask;
         }
-        var task = Task.Run(() => FetchAsync(uri));
-        answers.Track(task, () => onAnswer(task.Result), timeout + DeliveryGrace);
+        var engine = Engine.Current;
+        var wait = TimeSpan.Zero;
+        if (engine.paceRequestsOnWallClock)
+        {
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (engine.lastPacedRequest != 0 && backOff > TimeSpan.Zero)
+            {
+                var since = System.Diagnostics.Stopwatch.GetElapsedTime(engine.lastPacedRequest, now);
+                if (since < backOff) wait = backOff - since;
+            }
+            engine.lastPacedRequest = now + (long)(wait.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        }
+        var task = wait > TimeSpan.Zero
+            ? Task.Run(async () => { await Task.Delay(wait).ConfigureAwait(false); return await FetchAsync(uri).ConfigureAwait(false); })
+            : Task.Run(() => FetchAsync(uri));
+        // The host waits for the answer at its frame: the wait before sending counts in its time limit.
+        answers.Track(task, () => onAnswer(task.Result), wait + timeout + DeliveryGrace);
         return task;
     }
 
@@ -77,8 +97,25 @@ public sealed class HttpTextClient : IDisposable
         using var cts = new CancellationTokenSource(timeout);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            HttpResponseMessage response = null;
+            var at = uri;
+            for (int redirects = 0; ; redirects++)
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Get, at);
+                response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                int code = (int)response.StatusCode;
+                if (code is not (301 or 302 or 303 or 307 or 308)) break;
+                var location = response.Headers.Location;
+                response.Dispose();
+                if (location is null) return HttpTextResult.Failure(code, $"HTTP {code} redirect without a Location");
+                var next = location.IsAbsoluteUri ? location : new Uri(at, location);
+                // Another host could answer any time it likes; it is not believed.
+                if (!string.Equals(next.Host, uri.Host, StringComparison.OrdinalIgnoreCase) || (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps))
+                    return HttpTextResult.Failure(code, $"redirected to another host ({WebAddress.Printable(next.GetLeftPart(UriPartial.Authority), 100)}); not followed");
+                if (redirects >= MaxRedirects) return HttpTextResult.Failure(code, $"more than {MaxRedirects} redirects; not followed");
+                at = next;
+            }
+            using var _ = response;
             int status = (int)response.StatusCode;
             if (status < 200 || status > 299)
                 return HttpTextResult.Failure(status, $"HTTP {status} {response.ReasonPhrase}".TrimEnd());

@@ -45,10 +45,12 @@ public static class WebAddress
     }
 
     /// <summary>The text with control characters escaped, for a log line that cannot be split or forged.</summary>
-    public static string Printable(string text)
+    public static string Printable(string text) => Printable(text, 300);
+
+    /// <summary>At most <paramref name="limit"/> characters of <paramref name="text"/>, control characters (terminal escapes) written as \uXXXX.</summary>
+    public static string Printable(string text, int limit)
     {
         if (text is null) return "(null)";
-        const int limit = 300;
         var sb = new StringBuilder(Math.Min(text.Length, limit) + 8);
         for (int i = 0; i < text.Length && i < limit; i++)
         {

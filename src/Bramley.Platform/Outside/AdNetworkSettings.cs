@@ -27,24 +27,29 @@ public sealed class AdNetworkSettings
         {
             if (part == "off") { s.fill = 0; continue; }
             int eq = part.IndexOf('=');
-            if (eq <= 0) throw new FormatException($"'{part}' is not key=value");
-            string key = part[..eq].Trim(), val = part[(eq + 1)..].Trim();
+            if (eq <= 0) throw new FormatException($"'{WebAddress.Printable(part, 40)}' is not key=value");
+            string key = WebAddress.Printable(part[..eq].Trim(), 40), val = part[(eq + 1)..].Trim();
             if (!double.TryParse(val, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v) || v < 0)
-                throw new FormatException($"{key} needs a number of at least 0, not '{val}'");
+                throw new FormatException($"{key} needs a number of at least 0, not '{WebAddress.Printable(val, 40)}'");
             switch (key)
             {
                 case "fill": s.fill = Probability(key, v); break;
                 case "fail-load": s.failLoad = Probability(key, v); break;
                 case "fail-show": s.failShow = Probability(key, v); break;
-                case "delay": s.loadDelay = v; break;
-                case "video": s.videoSeconds = v; break;
-                case "close-after": s.closeAfter = v; break;
-                case "init": s.initDelay = v; break;
+                case "delay": s.loadDelay = Seconds(key, v); break;
+                case "video": s.videoSeconds = Seconds(key, v); break;
+                case "close-after": s.closeAfter = Seconds(key, v); break;
+                case "init": s.initDelay = Seconds(key, v); break;
                 default: throw new FormatException($"unknown key '{key}' (known: fill, delay, fail-load, fail-show, video, close-after, init, off)");
             }
         }
         return s;
     }
+
+    /// <summary>The longest wait a setting may ask, in seconds: longer would leave a rewarded video or a load hanging.</summary>
+    public const double MaxSeconds = 600;
+
+    static double Seconds(string key, double v) => v <= MaxSeconds ? v : throw new FormatException($"{key} is a number of seconds from 0 to {MaxSeconds}, not {v.ToString(CultureInfo.InvariantCulture)}");
 
     static double Probability(string key, double v) => v <= 1 ? v : throw new FormatException($"{key} is a probability from 0 to 1, not {v}");
 }

@@ -161,6 +161,34 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
+    /// <summary>A sentence for the player at the top of the game view (saved progress that cannot be kept as usual).</summary>
+    public void DrawNotice(in Letterbox view, string notice)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(view.x, view.bottomFromWindowBottom, view.width, view.height);
+        Batch.Flat(1080, 1920);
+        float upp = 1080f / Math.Max(1, view.width);
+        shapes.Begin(new Basis(Vector3.Zero, Vector3.UnitX, Vector3.UnitY), upp, 0);
+        shapes.RoundedBox(new Rect(40, 1360, 1000, 240), 36f, new Color(0.12f, 0.10f, 0.10f, 0.9f));
+        text.Draw(notice, 46f, new Rect(80, 1380, 920, 200), TextAnchor.MiddleCenter, 1f, true, true, new Color(1f, 0.93f, 0.75f, 1f));
+        shapes.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>One message over a whole small window, in window pixels.</summary>
+    public void DrawMessage(int width, int height, string message)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Batch.Flat(width, height);
+        shapes.Begin(new Basis(Vector3.Zero, Vector3.UnitX, Vector3.UnitY), 1f, 0);
+        text.Draw(message, 22f, new Rect(20, 20, width - 40, height - 40), TextAnchor.MiddleCenter, 1f, true, true, new Color(1f, 0.93f, 0.75f, 1f));
+        shapes.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
     /// <summary>Live cameras, texture targets and screen ones each by depth (stable for equal depths).</summary>
     void SortCameras()
     {

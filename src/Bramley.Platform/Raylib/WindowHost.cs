@@ -22,6 +22,9 @@ public sealed class WindowHost : IGameHost
 
     /// <summary>Time the last frame took to update, draw and present, in milliseconds (without waiting).</summary>
     public double lastFrameMilliseconds { get; private set; }
+    /// <summary>The longest time from one frame's start to the next's after the first few frames, and the frame it ended.</summary>
+    public double longestFrameMilliseconds { get; private set; }
+    public long longestFrameAt { get; private set; }
 
     /// <summary>The parts of the last frame, in milliseconds: the engine's update, handing the drawing to
     /// OpenGL, and presenting (where a software rasteriser finishes the picture).</summary>
@@ -143,6 +146,7 @@ public sealed class WindowHost : IGameHost
             if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
             Loop(engine, options, renderer);
             ReportFrames();
+            Log.Info($"Window: longest frame {longestFrameMilliseconds:0.0} ms, ending at frame {longestFrameAt}");
         }
         finally
         {
@@ -197,6 +201,11 @@ public sealed class WindowHost : IGameHost
 
             double start = clock.Elapsed.TotalSeconds;
             float realDelta = frames == 0 ? 1f / 60f : (float)(start - lastStart);
+            if (frames > 3 && (start - lastStart) * 1000.0 > longestFrameMilliseconds)
+            {
+                longestFrameMilliseconds = (start - lastStart) * 1000.0;
+                longestFrameAt = engine.frameCount;
+            }
             lastStart = start;
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -220,6 +229,7 @@ public sealed class WindowHost : IGameHost
             Raylib.BeginDrawing();
             renderer.Draw(engine, box);
             if (focusPaused) renderer.DrawPausedSign(box);
+            if (options.notice != null && start < NoticeSeconds) renderer.DrawNotice(box, options.notice);
             Rlgl.DrawRenderBatchActive();
             double drawEnd = clock.Elapsed.TotalSeconds;
 
@@ -263,6 +273,39 @@ public sealed class WindowHost : IGameHost
             Screenshot(options.screenshotPath, box);
             Raylib.SwapScreenBuffer();
         }
+    }
+
+    /// <summary>How long a notice stays over the game.</summary>
+    const double NoticeSeconds = 12;
+
+    /// <summary>
+    /// Opens a small window with one message, for a run that ends before the game starts (another copy
+    /// already runs), so that a player who started it from a menu sees why. It closes when the player
+    /// closes it, clicks, presses a key, or after a few seconds.
+    /// </summary>
+    public static void ShowMessage(string title, string message, double seconds = 8)
+    {
+        if (!CanOpenDisplay(out _)) return;
+        GameFont.Prepare();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(480, 200, title);
+        if (!Raylib.IsWindowReady()) { GameFont.DiscardPrepared(); return; }
+        try
+        {
+            using var renderer = new RaylibRenderer();
+            var clock = Stopwatch.StartNew();
+            Raylib.SetTargetFPS(30);
+            while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
+            {
+                if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetKeyPressed() != 0) break;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(34, 30, 30, 255));
+                renderer.DrawMessage(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), message);
+                Raylib.EndDrawing();
+            }
+        }
+        finally { Raylib.CloseWindow(); }
     }
 
     static bool IsLast(Engine engine, HostOptions options, long frames) =>

@@ -35,6 +35,9 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => current.DeleteKey(key);
     public static void DeleteAll() => current.DeleteAll();
 
-    /// <summary>Writes every pending change to disk in one synced transaction; a failure is logged and retried at the next save.</summary>
-    public static void Save() => current.Flush();
+    /// <summary>
+    /// Hands every pending change to the store's writer, which puts it on disk at once in one synced
+    /// transaction without holding up the frame; a failure is logged and retried.
+    /// </summary>
+    public static void Save() => current.Save();
 }

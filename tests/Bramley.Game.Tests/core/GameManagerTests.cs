@@ -132,6 +132,22 @@ public class GameManagerTests
         Assert.Equal(55, rig.gm.currentCoins);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue - 5)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    public void Coins_and_the_level_index_stop_at_the_32_bit_limit_instead_of_wrapping(int level, int coins)
+    {
+        using var rig = new LevelFlowRig(4, level: level, coins: coins);
+        rig.Settle();
+        rig.ui.AddCoinsAmount(25);
+        Assert.Equal(int.MaxValue, rig.ui.currentCoins);
+        rig.gm.LoadNextLevel();
+        rig.Settle();
+        rig.gm.LoadNextLevel();
+        rig.Settle();
+        Assert.Equal((int.MaxValue, int.MaxValue), (PlayerPrefs.GetInt("coinCollected"), PlayerPrefs.GetInt("levelIndex")));
+    }
+
     [Fact]
     public void The_saves_of_a_level_change_are_on_disk_at_once()
     {
@@ -146,6 +162,7 @@ public class GameManagerTests
                 rig.Settle();
 
                 // A second reader of the file sees the new level while the game still runs.
+                Assert.True(PlayerPrefs.current.WaitForWriter(TimeSpan.FromSeconds(10)));
                 using var reader = SavedStore.Open(dir);
                 Assert.Equal(3, reader.GetInt("levelIndex"));
                 Assert.Equal(12, reader.GetInt("coinCollected"));

@@ -83,6 +83,7 @@ public class DailyCalendarTests
     public void The_first_day_and_a_claim_are_on_disk_at_once_without_waiting_for_a_level_change()
     {
         using var rig = new DailyRig(DailyRig.T0, onDisk: true);
+        Assert.True(rig.store.WaitForWriter(TimeSpan.FromSeconds(10)));
         using (var reader = SavedStore.Open(rig.dataDir))
         {
             Assert.Equal(1, reader.GetInt("Day"));
@@ -92,6 +93,7 @@ public class DailyCalendarTests
         rig.Tap(rig.daily.claimButton);
 
         // A second reader of the file stands for the game after a crash: the claim cannot be made again.
+        Assert.True(rig.store.WaitForWriter(TimeSpan.FromSeconds(10)));
         Assert.False(rig.store.hasPendingChanges);
         using (var reader = SavedStore.Open(rig.dataDir))
         {
