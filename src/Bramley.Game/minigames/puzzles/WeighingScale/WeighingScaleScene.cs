@@ -84,7 +84,10 @@ public static class WeighingScaleScene
         level.percentText = display;
         var settle = scale.gameObject.AddComponent<ScalePointer>();
         settle.pointerToRotate = level.pointerToRotate;
-        level.pointerToRotate.localRotation = Rotation.Euler(0f, 0f, 25f);
+        // The needle starts at zero: its ease covers only as much of the first half second as the frames
+        // do, and the long first frames of a freshly loaded level would leave a tilted needle over an
+        // empty plate.
+        level.pointerToRotate.localRotation = Quaternion.Identity;
 
         for (int i = 0; i < 2; i++)
         {
