@@ -14,7 +14,7 @@ public static class DragToBoxesScene
     public const float AppleRadius = 0.17f;
     /// <summary>Outer size of a crate, and the thickness of its boards.</summary>
     public const float CrateHeight = 0.6f;
-    public static readonly Vector3 CrateSize = new(0.84f, CrateHeight, 0.95f);
+    public static readonly Vector3 CrateSize = new(0.86f, CrateHeight, 1.1f);
     public const float CrateWall = 0.05f;
     /// <summary>How far a crate's trigger reaches above its rim.</summary>
     public const float TriggerOverRim = 0.08f;
