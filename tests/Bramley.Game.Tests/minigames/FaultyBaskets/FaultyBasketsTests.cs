@@ -18,6 +18,26 @@ public class FaultyBasketsTests
     static Vector3[] Slots(FaultyBasketsRig rig) => rig.level.baskets.Select(b => b.transform.position).OrderBy(p => p.Z).ThenBy(p => p.X).ToArray();
 
     [Fact]
+    public void The_hold_hint_stays_through_a_short_tap_and_goes_with_the_first_judgement()
+    {
+        using var rig = FaultyBasketsRig.InGame();
+        var hint = rig.level.GetComponent<HoldHint>().hint;
+        Assert.True(hint.activeSelf);
+        Assert.Equal(FaultyBasketsScene.HintText, hint.GetComponentInChildren<Text>().text);
+        rig.StartPlaying();
+        var sound = rig.Sound();
+        rig.Press(sound);
+        rig.Seconds(0.3f);
+        rig.Release(rig.ScreenOfBasket(sound));
+        rig.Seconds(0.2f);
+        Assert.True(hint.activeSelf, "a tap that did not judge a basket took the hint away");
+        rig.Press(rig.Bad);
+        rig.Seconds(1.1f);
+        Assert.False(hint.activeSelf);
+        rig.Release(rig.Counter());
+    }
+
+    [Fact]
     public void A_bad_basket_held_for_a_second_is_found_and_the_baskets_are_dealt_again()
     {
         using var rig = FaultyBasketsRig.InGame();

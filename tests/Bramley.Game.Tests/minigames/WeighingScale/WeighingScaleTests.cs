@@ -191,6 +191,30 @@ public class WeighingScaleTests
         Assert.True(Vector3.Distance(o.startPosition, o.transform.position) < 0.02f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.08f, -0.05f)]
+    public void Objects_dropped_one_on_another_over_the_plate_slide_apart_and_are_all_weighed(float dx, float dz)
+    {
+        using var rig = WeighingScaleRig.InGame();
+        rig.StartPlaying();
+        // The player drops each object at the same spot on the plate: they must not stay stacked, where
+        // all but the lowest would weigh nothing.
+        var spot = WeighingScaleScene.PlateCentre + new Vector3(0f, 0.45f, 0f);
+        int[] drops = { WeighingScaleRig.Three, WeighingScaleRig.Two, WeighingScaleRig.OneA };
+        for (int k = 0; k < drops.Length; k++)
+        {
+            var o = rig.Object(drops[k]);
+            o.transform.position = spot + new Vector3(dx * k, 0.3f * k, dz * k);
+            o.rg.velocity = Vector3.Zero;
+            o.inScaleArea = true;
+            rig.Seconds(1.5f);
+        }
+        rig.Seconds(1f);
+        Assert.Equal(6f, rig.level.currentWeight, 4);
+        foreach (int i in drops) Assert.True(rig.Object(i).onPlate, $"object {i} is at {rig.Object(i).transform.position}, off the plate");
+    }
+
     [Fact]
     public void An_object_dropped_outside_the_scale_returns_and_one_dropped_inside_stays()
     {

@@ -14,16 +14,16 @@ public static class DragToBoxesScene
     public const float AppleRadius = 0.17f;
     /// <summary>Outer size of a crate, and the thickness of its boards.</summary>
     public const float CrateHeight = 0.6f;
-    public static readonly Vector3 CrateSize = new(0.84f, CrateHeight, 0.78f);
+    public static readonly Vector3 CrateSize = new(0.86f, CrateHeight, 1.1f);
     public const float CrateWall = 0.05f;
     /// <summary>How far a crate's trigger reaches above its rim.</summary>
     public const float TriggerOverRim = 0.08f;
     /// <summary>The ceiling of a carried apple: low enough that an apple seen over a crate is over it, clear of the crate's trigger.</summary>
-    public const float CarryCeiling = 1f;
+    public const float CarryCeiling = 0.97f;
     /// <summary>Where the crates stand before the level shuffles them (their floors on the table).</summary>
     public static readonly Vector3[] CratePlaces = { new(-0.93f, 0f, -0.5f), new(0f, 0f, -0.5f), new(0.93f, 0f, -0.5f) };
 
-    static readonly Vector3 CameraPosition = new(0f, 4.7f, -6.9f);
+    static readonly Vector3 CameraPosition = new(0f, 6.6f, -5.6f);
     static readonly Vector3 CameraLookAt = new(0f, 0.1f, -1.75f);
     const float FieldOfView = 46f;
 

@@ -117,6 +117,34 @@ public static class FaultyBasketsScene
             mark.SetActive(false);
             level.baskets[i] = basket;
         }
+
+        var hint = levelGo.AddComponent<HoldHint>();
+        hint.baskets = level.baskets;
+        hint.hint = HintLabel();
+    }
+
+    /// <summary>What the hint over the counter says until the first basket is judged.</summary>
+    public const string HintText = "Hold a basket to check it";
+
+    // The hint on a cream pill under the HUD's top rows.
+    static GameObject HintLabel()
+    {
+        var canvasGo = new GameObject("Hint canvas", null, true);
+        canvasGo.AddComponent<Canvas>().sortingOrder = 3;
+        var pill = HudKit.Ui("Hint", canvasGo.transform, HudKit.Top, new Vector2(0f, -330f), new Vector2(720f, 110f));
+        var back = pill.AddComponent<Image>();
+        back.sprite = Sprite.RoundedRect("Hint pill", 55f, 160, 160);
+        back.color = HudKit.Cream;
+        back.raycastTarget = false;
+        var textGo = HudKit.Fill("Text", pill.transform);
+        var text = textGo.AddComponent<Text>();
+        text.text = HintText;
+        text.fontSize = 52;
+        text.bold = true;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = HudKit.Ink;
+        text.raycastTarget = false;
+        return canvasGo;
     }
 
     // Glints and stars round a bad basket that was found.

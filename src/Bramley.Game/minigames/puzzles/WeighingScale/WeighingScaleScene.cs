@@ -84,7 +84,10 @@ public static class WeighingScaleScene
         level.percentText = display;
         var settle = scale.gameObject.AddComponent<ScalePointer>();
         settle.pointerToRotate = level.pointerToRotate;
-        level.pointerToRotate.localRotation = Rotation.Euler(0f, 0f, 25f);
+        // The needle starts at zero: its ease covers only as much of the first half second as the frames
+        // do, and the long first frames of a freshly loaded level would leave a tilted needle over an
+        // empty plate.
+        level.pointerToRotate.localRotation = Quaternion.Identity;
 
         for (int i = 0; i < 2; i++)
         {
@@ -101,6 +104,11 @@ public static class WeighingScaleScene
         }
 
         level.scaleDragingObjects = new ScaleDragingObjects[Objects.Length];
+        var spreader = levelGo.AddComponent<StackSpreader>();
+        spreader.objects = level.scaleDragingObjects;
+        spreader.halfWidths = new float[Objects.Length];
+        spreader.plateCentre = PlateCentre;
+        spreader.plateRadius = PlateRadius;
         int apples = 0;
         for (int i = 0; i < Objects.Length; i++)
         {
@@ -116,6 +124,7 @@ public static class WeighingScaleScene
                 look.TaggedApple(model.transform, apples++ == 1 ? ColorSelect.green : ColorSelect.red, size, out label);
                 go.AddComponent<SphereCollider>().radius = size * 0.45f;
                 halfHeight = size * 0.45f;
+                spreader.halfWidths[i] = size * 0.45f;
             }
             else
             {
@@ -125,6 +134,7 @@ public static class WeighingScaleScene
                 model.transform.localPosition = new Vector3(0f, -height * 0.5f, 0f);
                 go.AddComponent<BoxCollider>().size = new Vector3(radius * 1.8f, height, radius * 1.8f);
                 halfHeight = height * 0.5f;
+                spreader.halfWidths[i] = radius * 0.9f;
             }
             label.text = Kilos(kg) + " kg";
             go.transform.position = at + new Vector3(0f, halfHeight + 0.005f, 0f);
