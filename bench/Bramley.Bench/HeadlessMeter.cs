@@ -19,6 +19,9 @@ public static class HeadlessMeter
     /// <summary>How long the code warm-up before the next row took, for its row.</summary>
     public static double warmedSeconds;
 
+    /// <summary>Set BRAMLEY_BENCH_ALLOCATIONS=1 to have each measured frame that allocates named on standard error.</summary>
+    static readonly bool showAllocations = Environment.GetEnvironmentVariable("BRAMLEY_BENCH_ALLOCATIONS") == "1";
+
     public static FrameStats Measure(string name, Engine engine, int warmup, int frames, Action<long> beforeFrame = null)
     {
         for (int i = 0; i < warmup; i++)
@@ -45,7 +48,9 @@ public static class HeadlessMeter
             long t0 = Stopwatch.GetTimestamp();
             engine.Step(1f / 60f);
             ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += made;
+            if (made > 0 && showAllocations) Console.Error.WriteLine($"bench: {name}: frame {engine.frameCount} allocated {made} bytes");
         }
         return FrameStats.From(name, ms, bytes, warmup, warmedSeconds);
     }

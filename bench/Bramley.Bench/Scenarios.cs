@@ -228,14 +228,9 @@ public static class Scenarios
 
     // The apple-on-head level on its own in steady play: the sight wandering and the built-in player
     // shooting whenever it is on the apple, which is untagged so every shot is a miss (dart, puff, shake,
-    // the sight hidden and back) and the level never ends. The shared camera shake is switched off: each
-    // of its shakes starts a timed sequence of its own (about 100 bytes a miss), which is not this level's.
+    // the sight hidden and back) and the level never ends.
     static FrameStats AppleOnHeadSteadyPlay(string name) =>
-        SteadyPlay<Bramley.Game.AppleOnHeadLevelManager, Bramley.Game.AppleOnHeadAutoplayer>(name, Bramley.Game.AppleOnHeadScene.Definition, l =>
-        {
-            l.targetApple.tag = "Untagged";
-            Bramley.Game.CameraShake.instance.enabled = false;
-        }, 1800);
+        SteadyPlay<Bramley.Game.AppleOnHeadLevelManager, Bramley.Game.AppleOnHeadAutoplayer>(name, Bramley.Game.AppleOnHeadScene.Definition, l => l.targetApple.tag = "Untagged", 1800);
 
     // The weighing scale on its own in steady play: the built-in player carrying weights and apples to
     // the plate, pressing check (the dial turning, the label counting up) and reset, again and again,
@@ -325,7 +320,7 @@ public static class Scenarios
             l.firstLose.Play();
             l.SecondLose.Play();
             l.thirdLose.Play();
-        }, 3600);
+        }, 10800);
 
     // The drag-to-boxes level on its own in steady play: the built-in player carrying apples from the
     // heap into the crates (grabs, drags, drops, landings, stars) with a target it never reaches; the
@@ -338,7 +333,7 @@ public static class Scenarios
         level.applesToSpawn = int.MaxValue;
         var player = level.GetComponent<Bramley.Game.DragToBoxesAutoplayer>();
         var input = new Bramley.Game.AutoplayInput(e);
-        return HeadlessMeter.Measure(name, e, 5400, 3000, _ =>
+        return HeadlessMeter.Measure(name, e, 9000, 3000, _ =>
         {
             // One sorted apple at a time goes back to its own spot on the table, lying still, so the
             // heap never runs out and nothing is thrown into a pile.
@@ -469,7 +464,7 @@ public static class Scenarios
             level.spare.Add(slice);
         }
         var input = new Bramley.Game.AutoplayInput(e);
-        return HeadlessMeter.Measure(name, e, 3600, 3000, _ =>
+        return HeadlessMeter.Measure(name, e, 9000, 3000, _ =>
         {
             foreach (var dish in level.pieAreaTargets)
                 if (dish.currentFullPices >= 6)

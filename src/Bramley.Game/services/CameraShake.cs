@@ -78,24 +78,40 @@ public sealed class CameraShake : Behaviour
 
     public void WeakShake() => ShakeIt();
 
+    // The frame-by-frame shake is stepped here rather than in a timed sequence of its own, which
+    // would make garbage on every wrong action of the levels that use it.
+    float frameClock;
+    bool frameShaking;
+    long frameShakeStarted = -1;
+
     /// <summary>The frame-by-frame shake: one step a frame until <see cref="shakeTime"/> has passed, then back.</summary>
     public void ShakeItIEnumerator()
     {
         Remember();
         if (!isActiveAndEnabled) return;
         Cue(shakeTime);
-        StartCoroutine(ShakeFrames());
+        frameClock = 0f;
+        frameShaking = true;
+        frameShakeStarted = Time.frameCount;
+        FrameStep();
     }
 
-    IEnumerator ShakeFrames()
+    protected override void Update()
     {
-        float clock = 0f;
-        while (clock < shakeTime)
+        if (frameShaking && Time.frameCount != frameShakeStarted) FrameStep();
+    }
+
+    protected override void OnDisable() => frameShaking = false;
+
+    void FrameStep()
+    {
+        if (frameClock < shakeTime)
         {
             StartCameraShaking();
-            clock += Time.deltaTime;
-            yield return null;
+            frameClock += Time.deltaTime;
+            return;
         }
+        frameShaking = false;
         Settle();
     }
 
