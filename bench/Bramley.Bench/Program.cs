@@ -15,11 +15,11 @@ public static class Program
     {
         if (args.Length == 3 && args[0] == BareFirstFrame)
             return BareLoop.FirstFrame(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+        if (args.Length > 0 && args[0] == "ramp")
+            return Ramp.Run(args.Length > 1 && int.TryParse(args[1], out int seeds) && seeds > 0 ? seeds : 12);
         // The engines' log lines would mix with the table; only the table goes to standard output.
         var stdout = Console.Out;
         Console.SetOut(TextWriter.Null);
-        if (args.Length > 0 && args[0] == "ramp")
-            return Ramp.Run(args.Length > 1 && int.TryParse(args[1], out int seeds) && seeds > 0 ? seeds : 12);
         var only = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
         var rows = new List<FrameStats>();
         bool window = WindowHost.CanOpenDisplay(out var why);
