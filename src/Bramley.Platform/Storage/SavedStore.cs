@@ -315,7 +315,10 @@ public sealed class SavedStore : IDisposable
                 clearVersion = queuedClearVersion;
                 upTo = savedVersion;
             }
-            string failure = Write(batch, clear);
+            string failure;
+            // Nothing a write meets may end the process: an unexpected fault is a failed attempt like any other.
+            try { failure = Write(batch, clear); }
+            catch (Exception ex) { failure = $"{ex.GetType().Name}: {ex.Message}"; }
             // Logged before the result is published, so a caller that waited finds the line.
             if (failure is null)
             {
