@@ -268,7 +268,9 @@ public sealed class Soak
             var warm = changes.Skip(cold).OrderBy(x => x).ToArray();
             double Pick(double q) => warm[Math.Clamp((int)Math.Ceiling(q * warm.Length) - 1, 0, warm.Length - 1)];
             r.Append($"soak: first level load at start {firstLoadMs:0.0} ms; level change (unload, collection, load): first visits up to {(cold > 0 ? changes.Take(cold).Max() : 0):0.0} ms, ");
-            r.Append($"then median {Pick(0.5):0.0} ms, p99 {Pick(0.99):0.0} ms, max {warm[^1]:0.0} ms over {warm.Length} changes\n");
+            var all = changes.OrderBy(x => x).ToArray();
+            double p99All = all[Math.Clamp((int)Math.Ceiling(0.99 * all.Length) - 1, 0, all.Length - 1)];
+            r.Append($"then median {Pick(0.5):0.0} ms, p99 {Pick(0.99):0.0} ms, max {warm[^1]:0.0} ms over {warm.Length} changes; p99 of all {all.Length} changes, first visits included, {p99All:0.0} ms\n");
         }
         var f = failures;
         r.Append(f.Count == 0 ? "soak: passed" : "soak: FAILED: " + string.Join("; ", f));
