@@ -86,6 +86,38 @@ public class LevelManager : Behaviour
         TextEffect.instance?.Play();
     }
 
+    /// <summary>
+    /// The opening hint flash of an overlay: four cycles of its opacity from 0.2 down to 0.05 and back,
+    /// 0.5 s each way, then a fade to 0 over 0.75 s; the overlay's holder
+    /// (its parent, or the overlay itself) is then hidden when <paramref name="hideHolder"/>.
+    /// </summary>
+    protected static IEnumerator HintFlash(CanvasGroup group, bool hideHolder = true)
+    {
+        if (group is null) yield break;
+        for (int i = 0; i < 4; i++)
+        {
+            for (float t = 0f; t < 0.5f; t += Time.deltaTime)
+            {
+                group.alpha = Mathf.Lerp(0.2f, 0.05f, t / 0.5f);
+                yield return null;
+            }
+            for (float t = 0f; t < 0.5f; t += Time.deltaTime)
+            {
+                group.alpha = Mathf.Lerp(0.05f, 0.2f, t / 0.5f);
+                yield return null;
+            }
+        }
+        for (float t = 0f; t < 0.75f; t += Time.deltaTime)
+        {
+            group.alpha = Mathf.Lerp(0.2f, 0f, t / 0.75f);
+            yield return null;
+        }
+        group.alpha = 0f;
+        if (!hideHolder) yield break;
+        var parent = group.transform.parent;
+        (parent != null ? parent.gameObject : group.gameObject).SetActive(false);
+    }
+
     /// <summary>The HUD's celebration and its win panel; nothing without a HUD.</summary>
     protected static void ShowWin()
     {

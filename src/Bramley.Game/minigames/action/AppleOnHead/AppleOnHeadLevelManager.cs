@@ -55,7 +55,7 @@ public sealed class AppleOnHeadLevelManager : LevelManager
     protected override void Start()
     {
         diffectlyLevel = GameManager.instance != null ? GameManager.instance.GetDiffucltyLevel() : 1;
-        if (canvasGroup != null) StartCoroutine(HintFlashing());
+        if (canvasGroup != null) StartCoroutine(HintFlash(canvasGroup));
         isPlaying = true;
         if (movingTarget != null) StartCoroutine(Wander());
         var ui = UIManager.instance;
@@ -192,31 +192,6 @@ public sealed class AppleOnHeadLevelManager : LevelManager
     }
 
     // The hint fades in and out four times, then away, and its holder is hidden.
-    IEnumerator HintFlashing()
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            for (float t = 0f; t < 0.5f; t += Time.deltaTime)
-            {
-                canvasGroup.alpha = Mathf.Lerp(0.2f, 0.05f, t / 0.5f);
-                yield return null;
-            }
-            for (float t = 0f; t < 0.5f; t += Time.deltaTime)
-            {
-                canvasGroup.alpha = Mathf.Lerp(0.05f, 0.2f, t / 0.5f);
-                yield return null;
-            }
-        }
-        for (float t = 0f; t < 0.75f; t += Time.deltaTime)
-        {
-            canvasGroup.alpha = Mathf.Lerp(0.2f, 0f, t / 0.75f);
-            yield return null;
-        }
-        canvasGroup.alpha = 0f;
-        var holder = canvasGroup.transform.parent;
-        (holder != null ? holder.gameObject : canvasGroup.gameObject).SetActive(false);
-    }
-
     // The sight glides to one random spot after another, its smoothing velocity carried over between them.
     // It takes at least one step per spot, so a spot drawn where the sight already is cannot stall the frame.
     IEnumerator Wander()

@@ -48,7 +48,7 @@ public sealed class FruitSaladLevelManager : LevelManager
     protected override void Start()
     {
         diffectlyLevel = GameManager.instance != null ? GameManager.instance.GetDiffucltyLevel() : 1;
-        StartCoroutine(HintFlash());
+        StartCoroutine(HintFlash(canvasGroup));
         levelDifucltySpeed = BoardSpeed;
         // The board reads the speed when it starts, which may be before this: hand it over here as well.
         if (cuttingBoard != null) cuttingBoard.speed = levelDifucltySpeed;
@@ -74,34 +74,6 @@ public sealed class FruitSaladLevelManager : LevelManager
     public override void ResumeLevelPlaying() => paused = false;
 
     // Four fades of the hint's opacity down and up again, then one out; the overlay goes away after it.
-    IEnumerator HintFlash()
-    {
-        if (canvasGroup is null) yield break;
-        for (int i = 0; i < 4; i++)
-        {
-            for (float t = 0f; t < 0.5f; t += Time.deltaTime)
-            {
-                canvasGroup.alpha = Mathf.Lerp(0.2f, 0.05f, t / 0.5f);
-                yield return null;
-            }
-            for (float t = 0f; t < 0.5f; t += Time.deltaTime)
-            {
-                canvasGroup.alpha = Mathf.Lerp(0.05f, 0.2f, t / 0.5f);
-                yield return null;
-            }
-            canvasGroup.alpha = 0.2f;
-            yield return null;
-        }
-        for (float t = 0f; t < 0.75f; t += Time.deltaTime)
-        {
-            canvasGroup.alpha = Mathf.Lerp(0.2f, 0f, t / 0.75f);
-            yield return null;
-        }
-        canvasGroup.alpha = 0f;
-        var parent = canvasGroup.transform.parent;
-        (parent != null ? parent.gameObject : canvasGroup.gameObject).SetActive(false);
-    }
-
     protected override void Update()
     {
         if (!isPlaying) return;

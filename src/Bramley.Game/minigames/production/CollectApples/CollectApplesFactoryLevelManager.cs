@@ -52,7 +52,7 @@ public sealed class CollectApplesFactoryLevelManager : LevelManager
         diffectlyLevel = gm != null ? gm.GetDiffucltyLevel() : 1;
         levelDifucltySpeed = ReleasedTurn;
         Release();
-        if (canvasGroup != null) StartCoroutine(HintFlash());
+        if (canvasGroup != null) StartCoroutine(HintFlash(canvasGroup));
         var ui = UIManager.instance;
         if (ui != null)
         {
@@ -191,32 +191,5 @@ public sealed class CollectApplesFactoryLevelManager : LevelManager
         currentLosses++;
         Vibration.Vibrate(BadVibration);
     }
-
-    // The hint overlay pulses faintly four times, then fades away for good.
-    IEnumerator HintFlash()
-    {
-        var group = canvasGroup;
-        for (int i = 0; i < 4; i++)
-        {
-            for (float t = 0f; t < 0.5f; t += Time.deltaTime)
-            {
-                group.alpha = Mathf.Lerp(0.2f, 0.05f, t / 0.5f);
-                yield return null;
-            }
-            for (float t = 0f; t < 0.5f; t += Time.deltaTime)
-            {
-                group.alpha = Mathf.Lerp(0.05f, 0.2f, t / 0.5f);
-                yield return null;
-            }
-            yield return null;
-        }
-        for (float t = 0f; t < 0.75f; t += Time.deltaTime)
-        {
-            group.alpha = Mathf.Lerp(0.2f, 0f, t / 0.75f);
-            yield return null;
-        }
-        group.alpha = 0f;
-        var parent = group.transform.parent;
-        (parent != null ? parent.gameObject : group.gameObject).SetActive(false);
-    }
 }
+

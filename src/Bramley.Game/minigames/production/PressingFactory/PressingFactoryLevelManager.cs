@@ -59,7 +59,7 @@ public sealed class PressingFactoryLevelManager : LevelManager
         var gm = GameManager.instance;
         diffectlyLevel = gm != null ? gm.GetDiffucltyLevel() : 1;
         targetApples = TargetFor(diffectlyLevel);
-        StartCoroutine(HintFlash());
+        StartCoroutine(HintFlash(canvasGroup));
         var ui = UIManager.instance;
         if (ui != null)
         {
@@ -97,34 +97,6 @@ public sealed class PressingFactoryLevelManager : LevelManager
         isPlaying = false;
         if (endParticles != null) endParticles.Play();
         UIManager.instance?.ShowWinPanel();
-    }
-
-    IEnumerator HintFlash()
-    {
-        var group = canvasGroup;
-        if (group is null) yield break;
-        for (int i = 0; i < 4; i++)
-        {
-            for (float t = 0f; t < 0.5f; t += Time.deltaTime)
-            {
-                group.alpha = Mathf.Lerp(0.2f, 0.05f, 2f * t);
-                yield return null;
-            }
-            for (float t = 0f; t < 0.5f; t += Time.deltaTime)
-            {
-                group.alpha = Mathf.Lerp(0.05f, 0.2f, 2f * t);
-                yield return null;
-            }
-            yield return null;
-        }
-        for (float t = 0f; t < 0.75f; t += Time.deltaTime)
-        {
-            group.alpha = Mathf.Lerp(0.2f, 0f, t / 0.75f);
-            yield return null;
-        }
-        group.alpha = 0f;
-        var parent = group.transform.parent;
-        if (parent != null) parent.gameObject.SetActive(false);
     }
 
     IEnumerator SpawnLoop()

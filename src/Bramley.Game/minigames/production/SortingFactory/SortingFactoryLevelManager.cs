@@ -43,7 +43,7 @@ public sealed class SortingFactoryLevelManager : LevelManager
         var gm = GameManager.instance;
         if (gm != null) diffectlyLevel = gm.GetDiffucltyLevel();
         targetApples = TargetFor(diffectlyLevel);
-        StartCoroutine(HintFlash());
+        StartCoroutine(HintFlash(canvasGroup, hideHolder: false));
         var ui = UIManager.instance;
         if (ui != null)
         {
@@ -91,33 +91,6 @@ public sealed class SortingFactoryLevelManager : LevelManager
             yield return spawnWait;
         }
         spawning = null;
-    }
-
-    /// <summary>The hint overlay pulses four times, faintly, then fades out.</summary>
-    IEnumerator HintFlash()
-    {
-        var group = canvasGroup;
-        if (group is null) yield break;
-        for (int i = 0; i < 4; i++)
-        {
-            for (float t = 0f; t < 0.5f; t += Time.deltaTime)
-            {
-                group.alpha = Mathf.Lerp(0.2f, 0.05f, 2f * t);
-                yield return null;
-            }
-            for (float t = 0f; t < 0.5f; t += Time.deltaTime)
-            {
-                group.alpha = Mathf.Lerp(0.05f, 0.2f, 2f * t);
-                yield return null;
-            }
-            yield return null;
-        }
-        for (float t = 0f; t < 0.75f; t += Time.deltaTime)
-        {
-            group.alpha = Mathf.Lerp(0.2f, 0f, t / 0.75f);
-            yield return null;
-        }
-        group.alpha = 0f;
     }
 
     /// <summary>An apple has come into the switching zone.</summary>
