@@ -54,6 +54,21 @@ public abstract class MiniGameRig<TLevel> : IDisposable where TLevel : LevelMana
 
     public void Seconds(float s) => e.StepFrames((int)MathF.Round(s * 60f));
 
+    /// <summary>Whether the level has ended, won or lost, by the analytics event the HUD sends.</summary>
+    public bool levelEnded => e.analytics.Events.Any(ev => ev.status != ProgressionStatus.Start);
+
+    /// <summary>Lets the built-in player play, through the engine's input only, until the level ends or <paramref name="maxSeconds"/> pass.</summary>
+    public void AutoplayUntilEnded(float maxSeconds)
+    {
+        var options = new HostOptions();
+        Autoplayer.Install(e, options);
+        for (int frame = 0; frame < maxSeconds * 60f && !levelEnded; frame++)
+        {
+            options.beforeFrame(e.frameCount + 1);
+            e.Step();
+        }
+    }
+
     /// <summary>
     /// Dismisses the intro panel with the Space key and waits for its fade: a tap would hit the panel,
     /// or land on something of the level underneath.

@@ -347,14 +347,7 @@ public class CollectApplesTests
     public void The_autoplayer_wins_at_each_difficulty(int difficulty, int seed)
     {
         using var rig = CollectApplesRig.InGame(difficulty, seed);
-        var options = new HostOptions();
-        Autoplayer.Install(rig.e, options);
-        bool Ended() => rig.e.analytics.Events.Any(ev => ev.status != ProgressionStatus.Start);
-        for (int frame = 0; frame < 60 * 90 && !Ended(); frame++)
-        {
-            options.beforeFrame(rig.e.frameCount + 1);
-            rig.e.Step();
-        }
+        rig.AutoplayUntilEnded(90);
 
         var level = rig.level;
         Assert.Equal(difficulty, level.diffectlyLevel);

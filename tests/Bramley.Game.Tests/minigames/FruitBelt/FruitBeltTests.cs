@@ -267,14 +267,7 @@ public class FruitBeltTests
     public void The_autoplayer_wins_at_each_difficulty_without_touching_other_fruit(int difficulty, int seed)
     {
         using var rig = FruitBeltRig.InGame(difficulty, seed);
-        var options = new HostOptions();
-        Autoplayer.Install(rig.e, options);
-        bool Ended() => rig.e.analytics.Events.Count(ev => ev.status != ProgressionStatus.Start) > 0;
-        for (int frame = 0; frame < 60 * 60 && !Ended(); frame++)
-        {
-            options.beforeFrame(rig.e.frameCount + 1);
-            rig.e.Step();
-        }
+        rig.AutoplayUntilEnded(60);
 
         var level = rig.level;
         Assert.Equal(difficulty, level.diffectlyLevel);

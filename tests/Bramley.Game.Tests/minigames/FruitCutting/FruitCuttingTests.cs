@@ -267,16 +267,9 @@ public class FruitCuttingTests
     public void The_autoplayer_wins_at_each_difficulty(int difficulty, int seed)
     {
         using var rig = FruitCuttingRig.InGame(difficulty, seed);
-        var options = new HostOptions();
-        Autoplayer.Install(rig.e, options);
         int levelIndex = FruitCuttingRig.LevelIndexFor(difficulty);
-        bool Ended() => rig.e.analytics.Events.Count(ev => ev.status != ProgressionStatus.Start) > 0;
         int bad = 0;
-        for (int frame = 0; frame < 90 * 60 && !Ended(); frame++)
-        {
-            options.beforeFrame(rig.e.frameCount + 1);
-            rig.e.Step();
-        }
+        rig.AutoplayUntilEnded(90);
         foreach (var (_, ms) in rig.e.vibration.Recent) if (ms == FruitNinjaLevel.BadVibration) bad++;
 
         Assert.Equal(difficulty, rig.level.diffectlyLevel);

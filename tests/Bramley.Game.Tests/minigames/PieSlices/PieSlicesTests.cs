@@ -168,14 +168,7 @@ public class PieSlicesTests
     public void The_autoplayer_wins_at_each_difficulty(int difficulty, int seed)
     {
         using var rig = new PieSlicesRig(difficulty, seed);
-        var options = new HostOptions();
-        Autoplayer.Install(rig.e, options);
-        bool Ended() => rig.e.analytics.Events.Any(ev => ev.status != ProgressionStatus.Start);
-        for (int frame = 0; frame < 60 * 100 && !Ended(); frame++)
-        {
-            options.beforeFrame(rig.e.frameCount + 1);
-            rig.e.Step();
-        }
+        rig.AutoplayUntilEnded(100);
         Assert.Equal(difficulty, rig.level.diffectlyLevel);
         var end = Assert.Single(rig.e.analytics.Events, ev => ev.status != ProgressionStatus.Start);
         Assert.Equal(ProgressionStatus.Complete, end.status);

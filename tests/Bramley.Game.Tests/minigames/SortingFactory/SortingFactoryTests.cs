@@ -248,14 +248,7 @@ public class SortingFactoryTests
     public void The_autoplayer_wins_at_each_difficulty(int difficulty, int seed)
     {
         using var rig = SortingFactoryRig.InGame(difficulty, seed);
-        var options = new HostOptions();
-        Autoplayer.Install(rig.e, options);
-        bool Ended() => rig.e.analytics.Events.Count(ev => ev.status != ProgressionStatus.Start) > 0;
-        for (int frame = 0; frame < 60 * 90 && !Ended(); frame++)
-        {
-            options.beforeFrame(rig.e.frameCount + 1);
-            rig.e.Step();
-        }
+        rig.AutoplayUntilEnded(90);
 
         var level = rig.level;
         var end = Assert.Single(rig.e.analytics.Events, ev => ev.status != ProgressionStatus.Start);

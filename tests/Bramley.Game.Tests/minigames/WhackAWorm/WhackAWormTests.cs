@@ -164,15 +164,8 @@ public class WhackAWormTests
     public void The_autoplayer_wins_at_each_difficulty(int difficulty, int seed)
     {
         using var rig = WhackAWormRig.InGame(difficulty, seed);
-        var options = new HostOptions();
-        Autoplayer.Install(rig.e, options);
         int level = WhackAWormRig.LevelIndexFor(difficulty);
-        bool Ended() => rig.e.analytics.Events.Count(ev => ev.status != ProgressionStatus.Start) > 0;
-        for (int frame = 0; frame < 50 * 60 && !Ended(); frame++)
-        {
-            options.beforeFrame(rig.e.frameCount + 1);
-            rig.e.Step();
-        }
+        rig.AutoplayUntilEnded(50);
 
         Assert.Equal(difficulty, rig.level.diffectlyLevel);
         var end = Assert.Single(rig.e.analytics.Events, ev => ev.status != ProgressionStatus.Start);
