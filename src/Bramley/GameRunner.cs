@@ -236,6 +236,7 @@ public static class GameRunner
         int code;
         try
         {
+            if (o.soak > 0) JitWarmup.Wait(TimeSpan.FromSeconds(10));
             if (o.headless) SceneManager.LoadScene(start);
             else hostOptions.prepare = () =>
             {

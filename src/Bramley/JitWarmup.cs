@@ -1,23 +1,38 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Bramley.Game;
+using Bramley.Platform;
 
 namespace Bramley;
 
 /// <summary>
-/// Compiles the game's code on a background thread at start, so the first visit of each level does not
-/// pay for compiling its code (and the physics libraries') in the middle of a level change. Nothing is
-/// run, only compiled; the frame loop never waits for it.
+/// Gets the game ready for its first visit of each level on a background thread at start: it plays a
+/// small physics scene, compiles the game's code and the physics libraries', then builds every level
+/// once in an engine of its own, so a level change does not pay for compiling code or painting
+/// pictures. None of it touches the running game; the frame loop never waits for it.
 /// </summary>
 internal static class JitWarmup
 {
+    static Thread thread;
+
     public static void Start()
     {
-        var thread = new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "jit warm-up" };
+        thread = new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "jit warm-up" };
         thread.Start();
     }
 
+    /// <summary>
+    /// Waits, at most <paramref name="limit"/>, for the compiling to finish. The soak plays its first
+    /// levels in a fraction of a second, where a player spends that long reading the first intro, so it
+    /// waits before timing its level changes; nothing of the game's state depends on it.
+    /// </summary>
+    public static bool Wait(TimeSpan limit) => thread is null || thread.Join(limit);
+
     static void Run()
     {
+        // The physics code a level's first step needs is made by running it, which compiling alone
+        // does not do for the libraries' collision code (made for each pair of shape kinds).
+        PhysicsWarmup.Run();
         string[] names = { "Bramley.Game", "Bramley.Platform", "Aether.Physics2D", "Jitter2" };
         foreach (var name in names)
         {
@@ -37,6 +52,7 @@ internal static class JitWarmup
                     Prepare(c);
             }
         }
+        LevelWarmup.Run();
     }
 
     static void Prepare(MethodBase m)

@@ -108,7 +108,7 @@ public class LifecycleTests
 
     sealed class Registered : Behaviour
     {
-        static Slot<Registered> slot;
+        static readonly Slot<Registered> slot = default;
         public static Registered instance { get => slot.Value; set => slot.Value = value; }
         protected internal override void Awake()
         {

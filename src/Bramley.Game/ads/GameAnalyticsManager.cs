@@ -8,7 +8,7 @@ namespace Bramley.Game;
 /// </summary>
 public sealed class GameAnalyticsManager : Behaviour
 {
-    static Slot<GameAnalyticsManager> slot;
+    static readonly Slot<GameAnalyticsManager> slot = default;
 
     /// <summary>The single wrapper.</summary>
     public static GameAnalyticsManager instance { get => slot.Value; set => slot.Value = value; }

@@ -25,7 +25,7 @@ public sealed class MaxManager : Behaviour
     public bool isMRecShowing;
     public int interstitialRetryAttempt, rewardedRetryAttempt, rewardedInterstitialRetryAttempt;
 
-    static Slot<MaxManager> slot;
+    static readonly Slot<MaxManager> slot = default;
 
     /// <summary>The single ad manager.</summary>
     public static MaxManager ins { get => slot.Value; set => slot.Value = value; }

@@ -7,7 +7,7 @@ namespace Bramley.Game;
 /// </summary>
 public sealed class GameManager : Behaviour
 {
-    static Slot<GameManager> slot;
+    static readonly Slot<GameManager> slot = default;
 
     /// <summary>The live game manager.</summary>
     public static GameManager instance { get => slot.Value; set => slot.Value = value; }

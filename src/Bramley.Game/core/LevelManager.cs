@@ -7,7 +7,7 @@ namespace Bramley.Game;
 /// </summary>
 public class LevelManager : Behaviour
 {
-    static Slot<LevelManager> slot;
+    static readonly Slot<LevelManager> slot = default;
 
     /// <summary>The controller of the level scene that is loaded now.</summary>
     public static LevelManager instance { get => slot.Value; set => slot.Value = value; }

@@ -18,7 +18,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
     public const string DayKey = "Day", FirstTimeKey = "FirstTime", LastTimeKey = "LastTime";
     public const int CalendarDays = 6;
 
-    static Slot<DailyRewardsManagerScript> slot;
+    static readonly Slot<DailyRewardsManagerScript> slot = default;
 
     /// <summary>The single controller.</summary>
     public static DailyRewardsManagerScript instance { get => slot.Value; set => slot.Value = value; }

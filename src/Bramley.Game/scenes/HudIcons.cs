@@ -149,7 +149,12 @@ internal static class HudIcons
         return s * MathF.Sqrt(d);
     }
 
-    static Sprite Paint(string name, Func<Vector2, float> distance)
+    // Painted once per icon: every scene build that makes a kit would otherwise work the distance
+    // functions out again.
+    static Sprite Paint(string name, Func<Vector2, float> distance) =>
+        Sprite.FromTexture(name, ProceduralTextures.Once(("hud icon", name), () => PaintIcon(name, distance)));
+
+    static Texture2D PaintIcon(string name, Func<Vector2, float> distance)
     {
         var tex = new Texture2D(Size, Size) { name = name };
         float half = Size * 0.5f;
@@ -162,6 +167,6 @@ internal static class HudIcons
                 tex.SetPixel(x, y, new Color(1f, 1f, 1f, cover));
             }
         tex.Apply();
-        return Sprite.FromTexture(name, tex);
+        return tex;
     }
 }

@@ -21,7 +21,20 @@ internal sealed class HudKit
     public static readonly Color BarBack = new(0.36f, 0.23f, 0.12f, 0.35f);
 
     public readonly Sprite card, panel, pill, bar, circle, heart, lifeHeart, coin, star, gear, cross, arrow, key, apple, ring;
-    public readonly Sprite speakerOn, speakerOff, vibrateOn, vibrateOff, motionOn, motionOff, replay, clock, video, play;
+
+    // The painted icons are made when first asked for: a level that builds a kit for its own overlay
+    // never pays for the settings panel's pictures.
+    Sprite speakerOnMade, speakerOffMade, vibrateOnMade, vibrateOffMade, motionOnMade, motionOffMade, replayMade, clockMade, videoMade, playMade;
+    public Sprite speakerOn => speakerOnMade ??= HudIcons.SpeakerOn();
+    public Sprite speakerOff => speakerOffMade ??= HudIcons.SpeakerOff();
+    public Sprite vibrateOn => vibrateOnMade ??= HudIcons.VibrateOn();
+    public Sprite vibrateOff => vibrateOffMade ??= HudIcons.VibrateOff();
+    public Sprite motionOn => motionOnMade ??= HudIcons.MotionOn();
+    public Sprite motionOff => motionOffMade ??= HudIcons.MotionOff();
+    public Sprite replay => replayMade ??= HudIcons.Replay();
+    public Sprite clock => clockMade ??= HudIcons.Clock();
+    public Sprite video => videoMade ??= HudIcons.Video();
+    public Sprite play => playMade ??= HudIcons.Play();
 
     public HudKit()
     {
@@ -43,16 +56,6 @@ internal sealed class HudKit
         apple = Sprite.Create("Apple", SpriteShape.Apple);
         ring = Sprite.Create("Ring", SpriteShape.Ring);
         ring.thickness = 0.22f;
-        speakerOn = HudIcons.SpeakerOn();
-        speakerOff = HudIcons.SpeakerOff();
-        vibrateOn = HudIcons.VibrateOn();
-        vibrateOff = HudIcons.VibrateOff();
-        motionOn = HudIcons.MotionOn();
-        motionOff = HudIcons.MotionOff();
-        replay = HudIcons.Replay();
-        clock = HudIcons.Clock();
-        video = HudIcons.Video();
-        play = HudIcons.Play();
     }
 
     // ------------------------------------------------------------------ placing

@@ -12,7 +12,7 @@ public sealed class ShowcaseScene : Behaviour
 
     public static readonly SceneDefinition Definition = new(SceneName, Build);
 
-    static Slot<ShowcaseScene> slot;
+    static readonly Slot<ShowcaseScene> slot = default;
 
     /// <summary>The showcase of the loaded scene, or null.</summary>
     public static ShowcaseScene instance => slot.Value;

@@ -6,7 +6,7 @@ namespace Bramley.Game;
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
-    static Slot<AudioManager> slot;
+    static readonly Slot<AudioManager> slot = default;
     public static AudioManager instance { get => slot.Value; set => slot.Value = value; }
 
     public bool musicMuted;

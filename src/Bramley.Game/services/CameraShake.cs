@@ -8,7 +8,7 @@ namespace Bramley.Game;
 /// </summary>
 public sealed class CameraShake : Behaviour
 {
-    static Slot<CameraShake> slot;
+    static readonly Slot<CameraShake> slot = default;
     public static CameraShake instance { get => slot.Value; set => slot.Value = value; }
 
     const float StepInterval = 0.005f;

@@ -7,7 +7,7 @@ namespace Bramley.Game;
 /// </summary>
 public sealed class CoinsCollectSpawner : Behaviour
 {
-    static Slot<CoinsCollectSpawner> slot;
+    static readonly Slot<CoinsCollectSpawner> slot = default;
     public static CoinsCollectSpawner instance { get => slot.Value; set => slot.Value = value; }
 
     const float ScatterTime = 1f;

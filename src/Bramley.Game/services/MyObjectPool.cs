@@ -7,7 +7,7 @@ namespace Bramley.Game;
 /// </summary>
 public sealed class MyObjectPool : Behaviour
 {
-    static Slot<MyObjectPool> slot;
+    static readonly Slot<MyObjectPool> slot = default;
     public static MyObjectPool instance { get => slot.Value; set => slot.Value = value; }
 
     public List<Pool> pools = new();

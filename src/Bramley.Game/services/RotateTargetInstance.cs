@@ -3,7 +3,7 @@ namespace Bramley.Game;
 /// <summary>Marks the point that the collect-apples items turn towards.</summary>
 public sealed class RotateTargetInstance : Behaviour
 {
-    static Slot<RotateTargetInstance> slot;
+    static readonly Slot<RotateTargetInstance> slot = default;
     public static RotateTargetInstance instance { get => slot.Value; set => slot.Value = value; }
 
     protected override void Awake()

@@ -6,7 +6,7 @@ namespace Bramley.Game;
 /// </summary>
 public sealed class StillCue : Behaviour
 {
-    static Slot<StillCue> slot;
+    static readonly Slot<StillCue> slot = default;
     public static StillCue instance { get => slot.Value; set => slot.Value = value; }
 
     public Image image;

@@ -7,7 +7,7 @@ namespace Bramley.Game;
 /// </summary>
 public sealed class TextEffect : Behaviour
 {
-    static Slot<TextEffect> slot;
+    static readonly Slot<TextEffect> slot = default;
     public static TextEffect instance { get => slot.Value; set => slot.Value = value; }
 
     static readonly WaitForSeconds shownFor = new(2f);

@@ -10,7 +10,7 @@ namespace Bramley.Game;
 /// </summary>
 public sealed partial class UIManager : Behaviour
 {
-    static Slot<UIManager> slot;
+    static readonly Slot<UIManager> slot = default;
 
     /// <summary>The live HUD.</summary>
     public static UIManager instance { get => slot.Value; set => slot.Value = value; }

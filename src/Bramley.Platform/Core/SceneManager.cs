@@ -12,6 +12,9 @@ public static class SceneManager
     public static Scene GetSceneAt(int i) => Engine.Current.Scenes.LoadedAt(i);
     public static string GetBuildSceneName(int index) => Engine.Current.Scenes.BuildName(index);
 
+    /// <summary>Sets the running engine's build list (the host does this before the first scene loads).</summary>
+    public static void SetBuildList(IEnumerable<SceneDefinition> scenes) => Engine.Current.Scenes.SetBuildList(scenes);
+
     public static AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
         Engine.Current.Scenes.LoadAsync(buildIndex, mode);
 

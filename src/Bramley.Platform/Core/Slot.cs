@@ -4,11 +4,11 @@ namespace Bramley.Platform;
 /// A static registration slot (GameManager.instance and the like). What it holds belongs to the running
 /// engine, so each run (and each test running beside another) sees only its own object, and it reads
 /// empty once that object is destroyed or its scene unloaded, so the next scene's component always finds
-/// it free.
+/// it free. The slot itself holds nothing, so it is declared <c>static readonly … = default</c>.
 /// </summary>
-public struct Slot<T> where T : EngineObject
+public readonly struct Slot<T> where T : EngineObject
 {
-    public readonly T Value
+    public T Value
     {
         get
         {

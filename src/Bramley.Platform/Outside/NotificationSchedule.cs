@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Bramley.Platform;
 
@@ -16,7 +17,6 @@ public sealed class NotificationSchedule
     public List<NotificationChannel> channels = new();
     public List<ScheduledNotification> notifications = new();
 
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
 
     /// <summary>
     /// Reads the schedule at <paramref name="path"/>; a missing file is an empty schedule. A file that
@@ -28,7 +28,7 @@ public sealed class NotificationSchedule
         string problem;
         try
         {
-            var read = JsonSerializer.Deserialize<NotificationSchedule>(File.ReadAllText(path), Json);
+            var read = JsonSerializer.Deserialize(File.ReadAllText(path), NotificationJson.Default.NotificationSchedule);
             problem = read is null ? "the file is empty" : read.Check();
             if (problem is null) return read;
         }
@@ -73,7 +73,17 @@ public sealed class NotificationSchedule
     public void Save(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(this, Json);
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(this, NotificationJson.Default.NotificationSchedule);
         AtomicFile.Write(path, bytes);
     }
+}
+
+/// <summary>
+/// The schedule's JSON, worked out when the game is compiled: reading a type's shape by reflection at
+/// the first save took some 80 ms of the first frame.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = true)]
+[JsonSerializable(typeof(NotificationSchedule))]
+internal sealed partial class NotificationJson : JsonSerializerContext
+{
 }

@@ -173,7 +173,7 @@ internal sealed unsafe class GpuCache : IDisposable
             return g.texture;
         }
         g = new TextureGpu { generation = generation, version = t2.version, filter = (FilterMode)(-1), wrap = (TextureWrapMode)(-1) };
-        g.texture = UploadRgba(t2.pixels, t2.width, t2.height);
+        g.texture = UploadRgba(t2.pixels, t2.width, t2.height, t2.filterMode == FilterMode.Trilinear);
         uploads++;
         Sampling(g, t2.filterMode, t2.wrapMode);
         t2.nativeHandle = g;
@@ -181,13 +181,27 @@ internal sealed unsafe class GpuCache : IDisposable
         return g.texture;
     }
 
-    static RlTexture UploadRgba(byte[] pixels, int w, int h)
+    /// <summary>
+    /// Uploads a picture, with its mipmaps worked out here when it is to be drawn trilinear: the GPU's own
+    /// mipmap generation cost over 100 ms on its first use with a software renderer, in the middle of a
+    /// level's first frame.
+    /// </summary>
+    static RlTexture UploadRgba(byte[] pixels, int w, int h, bool mipmaps = false)
     {
-        fixed (byte* p = pixels)
-        {
-            var img = new RlImage { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.LoadTextureFromImage(img);
-        }
+        if (!mipmaps)
+            fixed (byte* p = pixels)
+            {
+                var img = new RlImage { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                return Raylib.LoadTextureFromImage(img);
+            }
+        // Raylib makes the smaller levels in the image's own (native) memory, so the picture is copied there.
+        var data = Raylib.MemAlloc((uint)pixels.Length);
+        Marshal.Copy(pixels, 0, (nint)data, pixels.Length);
+        var image = new RlImage { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.ImageMipmaps(&image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
     }
 
     static void Sampling(TextureGpu g, FilterMode filter, TextureWrapMode wrap)

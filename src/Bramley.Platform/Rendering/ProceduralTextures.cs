@@ -6,24 +6,41 @@ namespace Bramley.Platform;
 /// </summary>
 public static class ProceduralTextures
 {
-    // The planks' pixels by their settings: working out the grain costs milliseconds a texture, and a
-    // level made again on every visit would pay it in every level change. Each call still gets a texture
-    // of its own, so a texture changed by its user changes nothing else.
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int, int, Color, Color), byte[]> planksMade = new();
+    // Pictures by what they were made from: working out a picture costs milliseconds, and a level made
+    // again on every visit would pay it in every level change.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<object, Texture2D> paintedOnce = new();
+
+    /// <summary>
+    /// The texture <paramref name="paint"/> makes for <paramref name="key"/> (a value naming everything
+    /// the picture depends on), painted the first time and copied after. Each call gets a texture of its
+    /// own, so a texture changed by its user changes nothing else.
+    /// </summary>
+    public static Texture2D Once(object key, Func<Texture2D> paint)
+    {
+        if (paintedOnce.TryGetValue(key, out var made)) return Copy(made);
+        var t = paint();
+        paintedOnce.TryAdd(key, Copy(t));
+        return t;
+    }
+
+    static Texture2D Copy(Texture2D from)
+    {
+        var t = new Texture2D(from.width, from.height) { name = from.name, filterMode = from.filterMode, wrapMode = from.wrapMode };
+        Buffer.BlockCopy(from.pixels, 0, t.pixels, 0, from.pixels.Length);
+        t.Apply();
+        return t;
+    }
 
     /// <summary>Planks running along u with darker seams between them and a soft wavy grain.</summary>
     public static Texture2D WoodPlanks(int width = 256, int height = 256, int planks = 4, Color? light = null, Color? dark = null)
     {
         var a = light ?? new Color(0.87f, 0.66f, 0.43f);
         var b = dark ?? new Color(0.66f, 0.45f, 0.26f);
-        var key = (width, height, planks, a, b);
-        if (planksMade.TryGetValue(key, out var made))
-        {
-            var copy = new Texture2D(width, height) { name = "Wood planks", filterMode = FilterMode.Trilinear };
-            Buffer.BlockCopy(made, 0, copy.pixels, 0, made.Length);
-            copy.Apply();
-            return copy;
-        }
+        return Once(("wood planks", width, height, planks, a, b), () => PaintPlanks(width, height, planks, a, b));
+    }
+
+    static Texture2D PaintPlanks(int width, int height, int planks, Color a, Color b)
+    {
         var t = new Texture2D(width, height) { name = "Wood planks", filterMode = FilterMode.Trilinear };
         planks = Math.Max(1, planks);
         float plankH = height / (float)planks;
@@ -50,7 +67,6 @@ public static class ProceduralTextures
             }
         }
         t.Apply();
-        planksMade.TryAdd(key, (byte[])t.pixels.Clone());
         return t;
     }
 

@@ -161,6 +161,45 @@ public class ReplayTests
         finally { Directory.Delete(dir, true); }
     }
 
+    /// <summary>
+    /// The game gets its levels ready on a background thread while the first one plays: the physics
+    /// warm-up and every level built in an engine of that thread's own. Neither may change what the
+    /// running game does, and every level must build and play on its own there without a fault.
+    /// </summary>
+    [Fact]
+    public void The_pinned_run_ends_in_its_pinned_state_while_the_levels_warm_up_beside_it()
+    {
+        var scenes = new[] { MainScene.Definition, WhackAWormScene.Definition, ApplePieScene.Definition, FruitCuttingScene.Definition, FruitBeltScene.Definition };
+        string dir = Directory.CreateTempSubdirectory("bramley-warm-").FullName;
+        var faults = new List<int>();
+        bool stop = false;
+        var warm = new Thread(() =>
+        {
+            do
+            {
+                PhysicsWarmup.Run();
+                faults.Add(LevelWarmup.Run());
+            }
+            while (!Volatile.Read(ref stop));
+        });
+        try
+        {
+            warm.Start();
+            var end = Run(dir, 7200, scenes: scenes);
+            Volatile.Write(ref stop, true);
+            warm.Join();
+            Assert.Equal(PinnedRun, end.hash);
+            Assert.NotEmpty(faults);
+            Assert.All(faults, f => Assert.Equal(0, f));
+        }
+        finally
+        {
+            Volatile.Write(ref stop, true);
+            warm.Join();
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void A_fresh_start_left_untouched_for_a_minute_loses_nothing_and_waits_on_the_first_level()
     {

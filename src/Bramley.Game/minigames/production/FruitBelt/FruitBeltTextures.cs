@@ -20,7 +20,10 @@ public static class FruitBeltTextures
     /// An apple skin of colour <paramref name="skin"/> for the shared sphere (u around from +X towards
     /// +Z, v from the bottom pole up) with a white label and a gold star on the front.
     /// </summary>
-    public static Texture2D StarLabel(Color skin, int width = 256, int height = 128)
+    public static Texture2D StarLabel(Color skin, int width = 256, int height = 128) =>
+        ProceduralTextures.Once(("star label", skin, width, height), () => PaintStarLabel(skin, width, height));
+
+    static Texture2D PaintStarLabel(Color skin, int width, int height)
     {
         var t = new Texture2D(width, height) { name = "Star label", filterMode = FilterMode.Trilinear, wrapMode = TextureWrapMode.Repeat };
         var centre = Direction(LabelLongitude, LabelLatitude);
