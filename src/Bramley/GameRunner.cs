@@ -132,6 +132,8 @@ public static class GameRunner
             });
         }
         var storeOpening = Started(() => SavedStore.Open(dataDir));
+        // The reminders' schedule too is read on a worker in a window, instead of in the first frame.
+        if (!o.headless) engine.GetSystem<NotificationService>().Preload(dataDir);
         Func<DateTimeOffset> clock = null;
         Task<EmbeddedTimeService> timeStarting = null;
         if (o.timeServer is null)

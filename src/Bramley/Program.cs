@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The console's writers take milliseconds to set up; the first log line would wait for them.
+        ThreadPool.QueueUserWorkItem(static _ => { _ = Console.Out; _ = Console.Error; });
         GameOptions options;
         try
         {

@@ -115,38 +115,45 @@ public sealed class SoundBank
     const int G3 = -14, A3 = -12, C4 = -9, E4 = -5, G4 = -2, B4 = 2, C5 = 3, D5 = 5, E5 = 7, F5 = 8,
         G5 = 10, A5 = 12, B5 = 14, C6 = 15, E6 = 19, F6 = 20, G6 = 22, Gs6 = 23, A6 = 24, B6 = 26, C7 = 27, E7 = 31;
 
+    // Every recipe draws its noise from its own seeded generator, so the recipes are composed side by
+    // side on the thread pool and the sounds come out the same as one after another, in a fraction of
+    // the time the main scene would otherwise wait for them.
     static Dictionary<string, float[][]> Synthesise()
     {
-        var d = new Dictionary<string, float[][]>(StringComparer.Ordinal)
+        var recipes = new (string name, Func<float[][]> make)[]
         {
-            ["button"] = One(Button()),
-            ["chest"] = One(Chest()),
-            ["click"] = One(Click()),
-            ["scan"] = One(Scan()),
-            ["win"] = new[] { WinArpeggio(C5), WinFanfare(), WinRun() },
-            ["lose"] = new[] { LoseTrombone(), LoseMinor(), LoseSlide() },
-            ["no"] = new[] { NoBuzz(), NoUhUh(), NoBonk() },
-            ["swoosh"] = new[]
+            ("button", () => One(Button())),
+            ("chest", () => One(Chest())),
+            ("click", () => One(Click())),
+            ("scan", () => One(Scan())),
+            ("win", () => new[] { WinArpeggio(C5), WinFanfare(), WinRun() }),
+            ("lose", () => new[] { LoseTrombone(), LoseMinor(), LoseSlide() }),
+            ("no", () => new[] { NoBuzz(), NoUhUh(), NoBonk() }),
+            ("swoosh", () => new[]
             {
                 Swoosh(0.30f, 500f, 3500f, 0.12f, 1u),
                 Swoosh(0.25f, 800f, 4500f, 0.08f, 2u),
                 Swoosh(0.34f, 3200f, 650f, 0.10f, 3u),
                 Swoosh(0.22f, 1200f, 5200f, 0.07f, 4u),
-            },
-            ["tick"] = One(Tick()),
-            ["bounce"] = One(Bounce()),
-            ["smash"] = One(Smash()),
-            ["explosion"] = One(Explosion()),
-            ["whack"] = One(Whack()),
-            ["slice"] = One(Slice()),
-            ["splash"] = One(Splash()),
-            ["pop"] = One(Pop()),
-            ["coin"] = One(Coin()),
-            ["key"] = One(Key()),
-            ["correct"] = One(Correct()),
-            ["wrong"] = One(Wrong()),
-            [MusicName] = One(Music()),
+            }),
+            ("tick", () => One(Tick())),
+            ("bounce", () => One(Bounce())),
+            ("smash", () => One(Smash())),
+            ("explosion", () => One(Explosion())),
+            ("whack", () => One(Whack())),
+            ("slice", () => One(Slice())),
+            ("splash", () => One(Splash())),
+            ("pop", () => One(Pop())),
+            ("coin", () => One(Coin())),
+            ("key", () => One(Key())),
+            ("correct", () => One(Correct())),
+            ("wrong", () => One(Wrong())),
+            (MusicName, () => One(Music())),
         };
+        var made = new Task<float[][]>[recipes.Length];
+        for (int i = 0; i < recipes.Length; i++) made[i] = Task.Run(recipes[i].make);
+        var d = new Dictionary<string, float[][]>(StringComparer.Ordinal);
+        for (int i = 0; i < recipes.Length; i++) d[recipes[i].name] = made[i].GetAwaiter().GetResult();
         return d;
     }
 

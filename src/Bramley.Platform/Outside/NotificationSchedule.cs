@@ -24,6 +24,18 @@ public sealed class NotificationSchedule
     /// </summary>
     public static NotificationSchedule Load(string path)
     {
+        var read = Read(path, out string warning);
+        if (warning != null) Log.Warning(warning);
+        return read;
+    }
+
+    /// <summary>
+    /// <see cref="Load"/> without logging, so it can run on any thread: what it would warn about comes
+    /// back in <paramref name="warning"/> (null when all is well), for the caller to log.
+    /// </summary>
+    public static NotificationSchedule Read(string path, out string warning)
+    {
+        warning = null;
         if (!File.Exists(path)) return new NotificationSchedule();
         string problem;
         try
@@ -35,18 +47,18 @@ public sealed class NotificationSchedule
         catch (JsonException ex) { problem = ex.Message; }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Notifications: cannot read {path} ({ex.Message}); starting with no reminders");
+            warning = $"Notifications: cannot read {path} ({ex.Message}); starting with no reminders";
             return new NotificationSchedule();
         }
         string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         try
         {
             File.Move(path, aside, overwrite: true);
-            Log.Warning($"Notifications: {path} is not a schedule ({problem}); moved it aside to {aside} and started with no reminders");
+            warning = $"Notifications: {path} is not a schedule ({problem}); moved it aside to {aside} and started with no reminders";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Notifications: {path} is not a schedule ({problem}) and could not be moved aside ({ex.Message})");
+            warning = $"Notifications: {path} is not a schedule ({problem}) and could not be moved aside ({ex.Message})";
         }
         return new NotificationSchedule();
     }

@@ -24,6 +24,7 @@ public sealed class NotificationService : EngineSystem
     public float checkInterval = 1f;
 
     NotificationSchedule schedule;
+    Task<(NotificationSchedule read, string warning)> reading;
     string path;
     bool saveFailed;
     double nextCheck;
@@ -66,11 +67,30 @@ public sealed class NotificationService : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Starts reading the schedule in <paramref name="folder"/> on a worker, so the first frame that needs
+    /// it does not wait for the disk and the JSON reader's start (the host calls it at start).
+    /// </summary>
+    public void Preload(string folder)
+    {
+        if (schedule != null || reading != null) return;
+        directory = folder;
+        string file = Path.Combine(folder, NotificationSchedule.FileName);
+        reading = Task.Run(() => (NotificationSchedule.Read(file, out string warning), warning));
+    }
+
     void Open()
     {
         directory ??= engine?.dataDirectory ?? Path.Combine(Path.GetTempPath(), "bramley");
         path = Path.Combine(directory, NotificationSchedule.FileName);
-        schedule = NotificationSchedule.Load(path);
+        if (reading != null)
+        {
+            var (read, warning) = reading.GetAwaiter().GetResult();
+            reading = null;
+            if (warning != null) Log.Warning(warning);
+            schedule = read;
+        }
+        else schedule = NotificationSchedule.Load(path);
         // The game was away: what fell due meanwhile went to the tray without us.
         if (CatchUp(now, show: false)) Save();
         else FindEarliest();

@@ -125,20 +125,26 @@ public sealed class NotificationTests : IDisposable
         Assert.True(Log.Contains($"Reminder (no desktop notifications here): {m.title} - {m.text}", LogLevel.Info));
     }
 
-    [Fact]
-    public void A_damaged_schedule_is_moved_aside_and_an_empty_list_of_titles_schedules_nothing()
+    /// <param name="readAhead">Read on a worker before the first frame, as a window run does, instead of in place.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_damaged_schedule_is_moved_aside_and_an_empty_list_of_titles_schedules_nothing(bool readAhead)
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, NotificationSchedule.FileName), "{ not json");
         e = new Engine { rethrowExceptions = true, dataDirectory = dir };
         var service = e.GetSystem<NotificationService>();
         service.clock = () => clock;
+        if (readAhead) service.Preload(dir);
         var reminder = new GameObject("Notifications").AddComponent<AndroidNotifications>();
         reminder.textVariations = RemindersBuilder.Texts;
         e.Step();
         Assert.Empty(service.Notifications);
         Assert.Single(service.Channels);
         Assert.Single(Directory.GetFiles(dir, NotificationSchedule.FileName + ".corrupt-*"));
+        // The warning of a schedule read on a worker still goes to this run's log.
+        Assert.Contains(Log.Recent(), l => l.level == LogLevel.Warning && l.text.Contains(" is not a schedule ("));
         Assert.True(Log.Contains("Notifications: no titles or texts to draw a reminder from; none scheduled", LogLevel.Warning));
     }
 
