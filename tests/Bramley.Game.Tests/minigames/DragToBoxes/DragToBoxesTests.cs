@@ -25,6 +25,42 @@ public class DragToBoxesTests
         Assert.True(rig.ui.allowTimerToStart);
     }
 
+    /// <summary>
+    /// A person puts every apple, on screen, over the same point of its crate's opening, the front of
+    /// it too. Each must count on its first drop: a flat rim held the first apple let go over the front
+    /// wall, and the next ones balanced on it out of the crate's reach, asleep.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.45f)]
+    [InlineData(0.6f)]
+    public void Apples_let_go_one_after_another_over_one_point_of_a_crates_opening_all_count(float aimHeight)
+    {
+        using var rig = new DragToBoxesRig(withHud: false);
+        rig.Settle();
+        int carried = 0;
+        for (int n = 0; n < 40 && rig.level.applesDone < 15; n++)
+        {
+            var apple = rig.Free();
+            // A press on a heap can pick the apple lying over the one aimed at; that one is carried then.
+            if (!rig.Grab(apple)) apple = rig.apples.FirstOrDefault(a => a.isDraging);
+            if (apple is null)
+            {
+                rig.Lift();
+                continue;
+            }
+            carried++;
+            var box = rig.Box(apple.colorSelect);
+            rig.MoveFinger(rig.ScreenOf(box.transform.position + new Vector3(0f, aimHeight, 0f)), 20);
+            rig.Seconds(0.2f);
+            rig.Lift();
+            rig.Seconds(1.2f);
+            Assert.True(apple.done, $"apple {carried}, let go over its crate, never counted; it lies at {apple.transform.position}");
+        }
+        Assert.Equal(15, rig.level.applesDone);
+        Assert.Equal(15, carried);
+    }
+
     [Fact]
     public void A_carried_apple_released_over_its_crate_falls_in_and_counts()
     {

@@ -81,6 +81,13 @@ public sealed class DragToBoxesLook
         Wall("Back", t, new Vector3(0f, size.Y * 0.5f, size.Z * 0.5f - wall * 0.5f), new Vector3(size.X, size.Y, wall), crate);
         Wall("Left", t, new Vector3(-size.X * 0.5f + wall * 0.5f, size.Y * 0.5f, 0f), new Vector3(wall, size.Y, size.Z - 2f * wall), crate);
         Wall("Right", t, new Vector3(size.X * 0.5f - wall * 0.5f, size.Y * 0.5f, 0f), new Vector3(wall, size.Y, size.Z - 2f * wall), crate);
+        // Unseen lips over the walls' tops, sloping into the crate: an apple let go over the front of
+        // the opening lands on the rim, and a flat rim held it there (and the next apple on top of it,
+        // out of the crate's reach); on the slope it rolls in.
+        Lip("Lip front", t, new Vector3(0f, size.Y, -size.Z * 0.5f + wall * 0.5f), new Vector3(size.X, LipThickness, LipWidth), new Vector3(LipSlope, 0f, 0f));
+        Lip("Lip back", t, new Vector3(0f, size.Y, size.Z * 0.5f - wall * 0.5f), new Vector3(size.X, LipThickness, LipWidth), new Vector3(-LipSlope, 0f, 0f));
+        Lip("Lip left", t, new Vector3(-size.X * 0.5f + wall * 0.5f, size.Y, 0f), new Vector3(LipWidth, LipThickness, size.Z), new Vector3(0f, 0f, -LipSlope));
+        Lip("Lip right", t, new Vector3(size.X * 0.5f - wall * 0.5f, size.Y, 0f), new Vector3(LipWidth, LipThickness, size.Z), new Vector3(0f, 0f, LipSlope));
 
         // The painted rim: four strips round the top of the walls, sharing one material the box tints.
         var band = new Material(c) { name = "Crate paint" };
@@ -135,6 +142,16 @@ public sealed class DragToBoxesLook
         ColorSelect.green => "GREEN",
         _ => "YELLOW",
     };
+
+    const float LipWidth = 0.16f, LipThickness = 0.02f, LipSlope = 25f;
+
+    static void Lip(string name, Transform parent, Vector3 at, Vector3 size, Vector3 euler)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = at;
+        go.transform.localRotation = Rotation.Euler(euler);
+        go.AddComponent<BoxCollider>().size = size;
+    }
 
     static void Wall(string name, Transform parent, Vector3 at, Vector3 size, Material m)
     {
