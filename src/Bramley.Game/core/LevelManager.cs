@@ -87,6 +87,19 @@ public class LevelManager : Behaviour
     }
 
     /// <summary>
+    /// Opens the HUD's intro panel with the level's instruction and, for a level that shows its progress,
+    /// the progress bar; false when the level was opened on its own, with no HUD to start it.
+    /// </summary>
+    protected static bool OpenIntro(string instruction, bool startPlaying = true, bool withBar = true)
+    {
+        var ui = UIManager.instance;
+        if (ui == null) return false;
+        ui.StartCounterTime(instruction, startPlaying);
+        if (withBar) ui.EnableSlider();
+        return true;
+    }
+
+    /// <summary>
     /// The opening hint flash of an overlay: four cycles of its opacity from 0.2 down to 0.05 and back,
     /// 0.5 s each way, then a fade to 0 over 0.75 s; the overlay's holder
     /// (its parent, or the overlay itself) is then hidden when <paramref name="hideHolder"/>.

@@ -52,6 +52,20 @@ public sealed class MyObjectPool : Behaviour
         creatingObjectsDone = true;
     }
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> the <typeparamref name="T"/> of every item still under the pool, in
+    /// the order they were made (the built-in players find the level's riders this way); false, adding
+    /// nothing, until the items are made.
+    /// </summary>
+    public bool CollectItems<T>(List<T> into) where T : Component
+    {
+        if (!creatingObjectsDone) return false;
+        var root = transform;
+        for (int i = 0; i < root.childCount; i++)
+            if (root.GetChild(i).gameObject.GetComponent<T>() is { } item) into.Add(item);
+        return true;
+    }
+
     /// <summary>Hands out the oldest item of a kind: activated, then placed at <paramref name="position"/>.</summary>
     public GameObject SpawnFromPool(int id, Vector3 position)
     {

@@ -81,6 +81,36 @@ public abstract class MiniGameRig<TLevel> : IDisposable where TLevel : LevelMana
         Until(() => !ui.startPanel.activeSelf, 2f, "the intro panel stayed up");
     }
 
+    /// <summary>Where the rig's one finger is, or was last held.</summary>
+    public Vector2 heldAt { get; private set; }
+
+    /// <summary>Puts the finger down at a screen point, for one frame.</summary>
+    public void PressAt(Vector2 screen)
+    {
+        heldAt = screen;
+        e.input.Enqueue(InputEvent.Down(0, screen));
+        e.Step();
+    }
+
+    /// <summary>Moves the held finger to <paramref name="to"/> in even steps, a frame each.</summary>
+    public void MoveFinger(Vector2 to, int frames = 10)
+    {
+        var from = heldAt;
+        for (int i = 1; i <= frames; i++)
+        {
+            e.input.Enqueue(InputEvent.Move(0, Vector2.Lerp(from, to, i / (float)frames)));
+            e.Step();
+        }
+        heldAt = to;
+    }
+
+    /// <summary>Lifts the finger where it is held, for one frame.</summary>
+    public void Lift()
+    {
+        e.input.Enqueue(InputEvent.Up(0, heldAt));
+        e.Step();
+    }
+
     public Vector2 ScreenOf(Vector3 world)
     {
         var s = cam.WorldToScreenPoint(world);

@@ -40,17 +40,7 @@ public sealed class CollectApplesRig : MiniGameRig<CollectApplesFactoryLevelMana
         return go.GetComponent<FruitCollectApplesFactory>();
     }
 
-    public void Press()
-    {
-        e.input.Enqueue(InputEvent.Down(0, fingerAt));
-        e.Step();
-    }
-
-    public void Lift()
-    {
-        e.input.Enqueue(InputEvent.Up(0, fingerAt));
-        e.Step();
-    }
+    public void Press() => PressAt(fingerAt);
 
     /// <summary>Every pooled object, riding or waiting.</summary>
     public List<FruitCollectApplesFactory> All()

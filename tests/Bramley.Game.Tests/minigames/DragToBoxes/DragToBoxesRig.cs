@@ -24,6 +24,8 @@ public sealed class DragToBoxesRig : MiniGameRig<AppleDragToBoxLevel>
     /// <summary>Lets the heap settle.</summary>
     public void Settle() => Seconds(1.5f);
 
+    int drops;
+
     /// <summary>Puts a free apple high over a crate and lets it fall in.</summary>
     public void DropInto(AppleDragObjectColor apple, ApplesBoxTarget box, float wait = 1f)
     {
@@ -55,30 +57,8 @@ public sealed class DragToBoxesRig : MiniGameRig<AppleDragToBoxLevel>
     /// <summary>Presses on an apple and holds the finger there; true when that apple came up.</summary>
     public bool Grab(AppleDragObjectColor apple)
     {
-        e.input.Enqueue(InputEvent.Down(0, ScreenOf(apple.transform.position)));
-        e.Step();
-        heldAt = ScreenOf(apple.transform.position);
+        PressAt(ScreenOf(apple.transform.position));
         return apple.isDraging;
-    }
-
-    public Vector2 heldAt { get; private set; }
-    int drops;
-
-    public void MoveFinger(Vector2 to, int frames = 10)
-    {
-        var from = heldAt;
-        for (int i = 1; i <= frames; i++)
-        {
-            e.input.Enqueue(InputEvent.Move(0, Vector2.Lerp(from, to, i / (float)frames)));
-            e.Step();
-        }
-        heldAt = to;
-    }
-
-    public void Lift()
-    {
-        e.input.Enqueue(InputEvent.Up(0, heldAt));
-        e.Step();
     }
 
     public bool won => ui.levelEnded && !ui.levelLosed;

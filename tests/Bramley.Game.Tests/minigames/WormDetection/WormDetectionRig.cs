@@ -54,31 +54,7 @@ public sealed class WormDetectionRig : MiniGameRig<DetectWormLevelManaager>
         apple.rg.enabled = true;
     }
 
-    public Vector2 heldAt { get; private set; }
-
-    public void Press(Vector3 world)
-    {
-        heldAt = ScreenOf(world);
-        e.input.Enqueue(InputEvent.Down(0, heldAt));
-        e.Step();
-    }
-
-    public void MoveFinger(Vector2 to, int frames = 10)
-    {
-        var from = heldAt;
-        for (int i = 1; i <= frames; i++)
-        {
-            e.input.Enqueue(InputEvent.Move(0, Vector2.Lerp(from, to, i / (float)frames)));
-            e.Step();
-        }
-        heldAt = to;
-    }
-
-    public void Lift()
-    {
-        e.input.Enqueue(InputEvent.Up(0, heldAt));
-        e.Step();
-    }
+    public void Press(Vector3 world) => PressAt(ScreenOf(world));
 
     public bool won => ui.levelEnded && !ui.levelLosed;
 }

@@ -58,9 +58,7 @@ public sealed class AppleOnHeadLevelManager : LevelManager
         if (canvasGroup != null) StartCoroutine(HintFlash(canvasGroup));
         isPlaying = true;
         if (movingTarget != null) StartCoroutine(Wander());
-        var ui = UIManager.instance;
-        if (ui != null) ui.StartCounterTime(Instruction, true);
-        else StartLevelPlaying();   // opened on its own, without the HUD to start it
+        if (!OpenIntro(Instruction, withBar: false)) StartLevelPlaying();   // opened on its own, without the HUD to start it
     }
 
     public override void StartLevelPlaying()

@@ -147,15 +147,8 @@ public sealed class CatchBasketAutoplayer : Behaviour, ILevelAutoplayer
     void Collect()
     {
         // The pool makes everything that falls when the level wakes, so it is all there to find once.
-        var pool = MyObjectPool.instance;
-        if (pool is null || !pool.creatingObjectsDone) return;
+        if (MyObjectPool.instance?.CollectItems(riders) != true) return;
         collected = true;
-        var root = pool.transform;
-        for (int i = 0; i < root.childCount; i++)
-        {
-            var rider = root.GetChild(i).gameObject.GetComponent<FruitFallBasket>();
-            if (rider != null) riders.Add(rider);
-        }
         wasOut = new bool[riders.Count];
         mistaken = new bool[riders.Count];
         arrival = new float[riders.Count];

@@ -35,14 +35,11 @@ public sealed class FillBasketLevelManager : LevelManager
 
     protected override void Start()
     {
-        var ui = UIManager.instance;
-        ui?.EnableSlider();
         var gm = GameManager.instance;
         ChooseDifficulty(gm != null ? gm.GetDiffucltyLevel() : 1);
         // The key falls among the fruit in this level instead of flying over it.
         isKeyFlying = false;
-        if (ui != null) ui.StartCounterTime(Instruction, true);
-        else StartLevelPlaying();   // opened on its own, without the HUD to start it
+        if (!OpenIntro(Instruction)) StartLevelPlaying();   // opened on its own, without the HUD to start it
     }
 
     /// <summary>From the second difficulty step on, fewer apples to catch but fruit coming further apart.</summary>

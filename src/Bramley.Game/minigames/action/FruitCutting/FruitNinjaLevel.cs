@@ -33,12 +33,7 @@ public sealed class FruitNinjaLevel : LevelManager
     {
         // The key comes down among the fruit instead of flying over the HUD.
         isKeyFlying = false;
-        var ui = UIManager.instance;
-        if (ui != null)
-        {
-            ui.EnableSlider();
-            ui.StartCounterTime(Instruction, true);
-        }
+        OpenIntro(Instruction);
         diffectlyLevel = GameManager.instance != null ? GameManager.instance.GetDiffucltyLevel() : 1;
         if (diffectlyLevel >= 2)
         {

@@ -45,12 +45,7 @@ public sealed class WhakeAWormLevelManager : LevelManager
     {
         diffectlyLevel = GameManager.instance != null ? GameManager.instance.GetDiffucltyLevel() : 1;
         if (mainCam is null) mainCam = Camera.main;
-        var ui = UIManager.instance;
-        if (ui != null)
-        {
-            ui.StartCounterTime(Instruction, true);
-            ui.EnableSlider();
-        }
+        OpenIntro(Instruction);
         isPlaying = true;
     }
 

@@ -59,13 +59,7 @@ public sealed class ApplePieLevelManager : LevelManager
     {
         diffectlyLevel = GameManager.instance != null ? GameManager.instance.GetDiffucltyLevel() : 1;
         ChooseVariant();
-        var ui = UIManager.instance;
-        if (ui != null)
-        {
-            ui.StartCounterTime(Instruction, true);
-            ui.EnableSlider();
-        }
-        else StartLevelPlaying();   // opened on its own, without the HUD to start it
+        if (!OpenIntro(Instruction)) StartLevelPlaying();   // opened on its own, without the HUD to start it
     }
 
     void ChooseVariant()

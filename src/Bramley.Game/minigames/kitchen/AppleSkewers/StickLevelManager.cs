@@ -59,13 +59,7 @@ public sealed class StickLevelManager : LevelManager
             startPos = stick.transform.position;
             targetPos = startPos + new Vector3(0f, 0f, ThrustLength);
         }
-        var ui = UIManager.instance;
-        if (ui != null)
-        {
-            ui.StartCounterTime(Instruction, false);
-            ui.EnableSlider();
-        }
-        else StartLevelPlaying();   // opened on its own, without the HUD to start it
+        if (!OpenIntro(Instruction, false)) StartLevelPlaying();   // opened on its own, without the HUD to start it
     }
 
     /// <summary>What each lane holds at a difficulty step (true: an apple), the target and whether the fruits change lanes.</summary>

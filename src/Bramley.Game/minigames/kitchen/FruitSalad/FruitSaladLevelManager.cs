@@ -52,13 +52,7 @@ public sealed class FruitSaladLevelManager : LevelManager
         levelDifucltySpeed = BoardSpeed;
         // The board reads the speed when it starts, which may be before this: hand it over here as well.
         if (cuttingBoard != null) cuttingBoard.speed = levelDifucltySpeed;
-        var ui = UIManager.instance;
-        if (ui != null)
-        {
-            ui.StartCounterTime(Instruction, true);
-            ui.EnableSlider();
-        }
-        else StartLevelPlaying();   // opened on its own, without the HUD to start it
+        if (!OpenIntro(Instruction)) StartLevelPlaying();   // opened on its own, without the HUD to start it
     }
 
     public override void StartLevelPlaying()

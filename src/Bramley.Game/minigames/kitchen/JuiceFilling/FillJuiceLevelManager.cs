@@ -69,13 +69,7 @@ public sealed class FillJuiceLevelManager : LevelManager
         if (!refused) ShuffleCups();
         if (precentageText != null) precentageText.gameObject.SetActive(false);
         if (barrelSlider != null) barrelSlider.value = 0f;
-        var ui = UIManager.instance;
-        if (ui != null)
-        {
-            ui.EnableSlider();
-            ui.StartCounterTime(Instruction, true);
-        }
-        else StartLevelPlaying();   // opened on its own, without the HUD to start it
+        if (!OpenIntro(Instruction)) StartLevelPlaying();   // opened on its own, without the HUD to start it
     }
 
     // Each pour reads the cup at the next place along the row, so the row needs a cup for every pour.

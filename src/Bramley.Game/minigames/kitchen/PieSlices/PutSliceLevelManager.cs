@@ -36,9 +36,7 @@ public sealed class PutSliceLevelManager : LevelManager
         diffectlyLevel = GameManager.instance != null ? GameManager.instance.GetDiffucltyLevel() : 1;
         levelCompleted = false;
         spawnWait = new WaitForSeconds(RespawnWait);
-        var ui = UIManager.instance;
-        if (ui != null) ui.StartCounterTime(Instruction, true);
-        else isPlaying = true;   // opened on its own, without the HUD to start it
+        if (!OpenIntro(Instruction, withBar: false)) isPlaying = true;   // opened on its own, without the HUD to start it
         SpawnSlice();
     }
 

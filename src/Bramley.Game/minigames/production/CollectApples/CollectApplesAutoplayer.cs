@@ -96,15 +96,8 @@ public sealed class CollectApplesAutoplayer : Behaviour, ILevelAutoplayer
     void Collect()
     {
         // The pool makes every riding object when the level wakes, so they are all there to find once.
-        var pool = MyObjectPool.instance;
-        if (pool is null || !pool.creatingObjectsDone) return;
+        if (MyObjectPool.instance?.CollectItems(riders) != true) return;
         collected = true;
-        var root = pool.transform;
-        for (int i = 0; i < root.childCount; i++)
-        {
-            var rider = root.GetChild(i).gameObject.GetComponent<FruitCollectApplesFactory>();
-            if (rider != null) riders.Add(rider);
-        }
         lead = new float[riders.Count];
         clear = new float[riders.Count];
         wasOut = new bool[riders.Count];

@@ -53,13 +53,7 @@ public sealed class CollectApplesFactoryLevelManager : LevelManager
         levelDifucltySpeed = ReleasedTurn;
         Release();
         if (canvasGroup != null) StartCoroutine(HintFlash(canvasGroup));
-        var ui = UIManager.instance;
-        if (ui != null)
-        {
-            ui.StartCounterTime(Instruction, true);
-            ui.EnableSlider();
-        }
-        else StartLevelPlaying();   // opened on its own, without the HUD to start it
+        if (!OpenIntro(Instruction)) StartLevelPlaying();   // opened on its own, without the HUD to start it
     }
 
     public override void StartLevelPlaying()

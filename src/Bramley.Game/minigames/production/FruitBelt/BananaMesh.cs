@@ -35,14 +35,7 @@ public static class BananaMesh
                 uv.Add(new Vector2(k / (float)Sides, i / (float)Rings));
             }
         }
-        int stride = Sides + 1;
-        for (int i = 0; i < Rings; i++)
-            for (int k = 0; k < Sides; k++)
-            {
-                int a = i * stride + k, b = a + 1, c = a + stride + 1, d = a + stride;
-                Tri(v, n, tris, a, b, c);
-                Tri(v, n, tris, a, c, d);
-            }
+        MeshWinding.Grid(v, n, tris, Rings, Sides);
         return new Mesh("Banana")
         {
             vertices = v.ToArray(),
@@ -50,16 +43,5 @@ public static class BananaMesh
             uv = uv.ToArray(),
             triangles = tris.ToArray(),
         };
-    }
-
-    // Front faces wind so that cross(b - a, c - a) points out of the fruit; slivers at the tips are skipped.
-    static void Tri(List<Vector3> v, List<Vector3> n, List<int> tris, int a, int b, int c)
-    {
-        var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-        if (face.LengthSquared() < 1e-14f) return;
-        if (Vector3.Dot(face, n[a] + n[b] + n[c]) < 0f) (b, c) = (c, b);
-        tris.Add(a);
-        tris.Add(b);
-        tris.Add(c);
     }
 }

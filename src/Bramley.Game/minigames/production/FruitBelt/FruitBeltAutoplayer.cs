@@ -60,17 +60,9 @@ public sealed class FruitBeltAutoplayer : Behaviour, ILevelAutoplayer
     void Collect()
     {
         // The pool makes every riding object when the level wakes, so they are all there to find once.
-        var pool = MyObjectPool.instance;
-        if (pool is null || !pool.creatingObjectsDone) return;
+        if (MyObjectPool.instance?.CollectItems(riders) != true) return;
         collected = true;
-        var root = pool.transform;
-        for (int i = 0; i < root.childCount; i++)
-        {
-            var rider = root.GetChild(i).gameObject.GetComponent<FruitOnBelt>();
-            if (rider is null) continue;
-            riders.Add(rider);
-            hitBalls.Add(rider.GetComponent<SphereCollider>());
-        }
+        foreach (var rider in riders) hitBalls.Add(rider.GetComponent<SphereCollider>());
         tried = new bool[riders.Count];
     }
 

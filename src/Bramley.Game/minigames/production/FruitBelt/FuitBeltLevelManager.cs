@@ -44,12 +44,7 @@ public sealed class FuitBeltLevelManager : LevelManager
         else lastBoard = boards[^1];
         // The key rides the belt in this level instead of flying over it.
         isKeyFlying = false;
-        var ui = UIManager.instance;
-        if (ui != null)
-        {
-            ui.EnableSlider();
-            ui.StartCounterTime(Instruction, true);
-        }
+        OpenIntro(Instruction);
         var gm = GameManager.instance;
         ChooseDifficulty(gm != null ? gm.GetDiffucltyLevel() : 1);
         isPlaying = true;

@@ -59,14 +59,7 @@ public sealed class PressingFactoryAutoplayer : Behaviour, ILevelAutoplayer
 
     void Collect()
     {
-        var pool = MyObjectPool.instance;
-        if (pool is null || !pool.creatingObjectsDone) return;
+        if (MyObjectPool.instance?.CollectItems(riders) != true) return;
         collected = true;
-        var root = pool.transform;
-        for (int i = 0; i < root.childCount; i++)
-        {
-            var r = root.GetChild(i).gameObject.GetComponent<FruitPressingFactory>();
-            if (r != null) riders.Add(r);
-        }
     }
 }

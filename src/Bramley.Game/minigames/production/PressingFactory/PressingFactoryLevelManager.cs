@@ -60,12 +60,7 @@ public sealed class PressingFactoryLevelManager : LevelManager
         diffectlyLevel = gm != null ? gm.GetDiffucltyLevel() : 1;
         targetApples = TargetFor(diffectlyLevel);
         StartCoroutine(HintFlash(canvasGroup));
-        var ui = UIManager.instance;
-        if (ui != null)
-        {
-            ui.StartCounterTime(Instruction, true);
-            ui.EnableSlider();
-        }
+        OpenIntro(Instruction);
         isPlaying = true;
         StartCoroutine(SpawnLoop());
     }

@@ -84,15 +84,8 @@ public sealed class SortingFactoryAutoplayer : Behaviour, ILevelAutoplayer
     void Collect()
     {
         // The pool makes every apple when the level wakes, so they are all there to find once.
-        var pool = MyObjectPool.instance;
-        if (pool is null || !pool.creatingObjectsDone) return;
+        if (MyObjectPool.instance?.CollectItems(apples) != true) return;
         collected = true;
-        var root = pool.transform;
-        for (int i = 0; i < root.childCount; i++)
-        {
-            var apple = root.GetChild(i).gameObject.GetComponent<FruitSortingFactory>();
-            if (apple != null) apples.Add(apple);
-        }
     }
 
     // How far up the belt the nearest unturned apple still coming towards the zone is (far when none is).

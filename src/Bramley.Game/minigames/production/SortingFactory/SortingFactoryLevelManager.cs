@@ -44,13 +44,7 @@ public sealed class SortingFactoryLevelManager : LevelManager
         if (gm != null) diffectlyLevel = gm.GetDiffucltyLevel();
         targetApples = TargetFor(diffectlyLevel);
         StartCoroutine(HintFlash(canvasGroup, hideHolder: false));
-        var ui = UIManager.instance;
-        if (ui != null)
-        {
-            ui.EnableSlider();
-            ui.StartCounterTime(Instruction, false);
-        }
-        else StartLevelPlaying();   // opened on its own, without the HUD to start it
+        if (!OpenIntro(Instruction, false)) StartLevelPlaying();   // opened on its own, without the HUD to start it
     }
 
     /// <summary>Apples to sort at a difficulty step: 5, 6 and 7 for the first three, 8 from then on (and for anything else).</summary>

@@ -47,12 +47,7 @@ public sealed class AppleDragToBoxLevel : LevelManager
             fadeLabels = true;
             ShowLabels();
         }
-        var ui = UIManager.instance;
-        if (ui != null)
-        {
-            ui.StartCounterTime(Instruction, true);
-            ui.EnableSlider();
-        }
+        OpenIntro(Instruction);
         isPlaying = true;
     }
 

@@ -43,14 +43,8 @@ public sealed class FaultBasketLevelManager : LevelManager
         if (mainCam is null) mainCam = Camera.main;
         ShufflePositions();
         currentLosses = 0;
-        var ui = UIManager.instance;
-        if (ui != null)
-        {
-            ui.StartCounterTime(Instruction, true);
-            ui.EnableSlider();
-        }
         // Opened on its own there is no intro panel to start play: it starts at once, without a timer.
-        else isPlaying = true;
+        if (!OpenIntro(Instruction)) isPlaying = true;
     }
 
     public override void StartLevelPlaying()

@@ -227,8 +227,8 @@ internal sealed class FaultyBasketsLook
             for (int k = 0; k < segments; k++)
             {
                 int a = start + k * 2, b = a + 1, c = a + 3, d = a + 2;
-                Tri(v, n, tris, a, b, c);
-                Tri(v, n, tris, a, c, d);
+                MeshWinding.Tri(v, n, tris, a, b, c);
+                MeshWinding.Tri(v, n, tris, a, c, d);
             }
         }
         // The floor inside the basket.
@@ -243,18 +243,7 @@ internal sealed class FaultyBasketsLook
             n.Add(Vector3.UnitY);
             uv.Add(new Vector2(0.5f + MathF.Cos(a) * 0.5f, 0.5f + MathF.Sin(a) * 0.5f));
         }
-        for (int k = 0; k < segments; k++) Tri(v, n, tris, centre, centre + 1 + k, centre + 2 + k);
+        for (int k = 0; k < segments; k++) MeshWinding.Tri(v, n, tris, centre, centre + 1 + k, centre + 2 + k);
         return new Mesh("Basket bowl") { vertices = v.ToArray(), normals = n.ToArray(), uv = uv.ToArray(), triangles = tris.ToArray() };
-    }
-
-    // Front faces wind so that cross(b - a, c - a) points along the vertex normals.
-    static void Tri(List<Vector3> v, List<Vector3> n, List<int> tris, int a, int b, int c)
-    {
-        var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-        if (face.LengthSquared() < 1e-14f) return;
-        if (Vector3.Dot(face, n[a] + n[b] + n[c]) < 0f) (b, c) = (c, b);
-        tris.Add(a);
-        tris.Add(b);
-        tris.Add(c);
     }
 }

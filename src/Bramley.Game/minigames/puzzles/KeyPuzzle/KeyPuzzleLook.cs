@@ -200,25 +200,8 @@ internal sealed class KeyPuzzleLook
                 uv.Add(new Vector2(s / (float)segments, r / (float)rings));
             }
         }
-        int stride = segments + 1;
-        for (int r = 0; r < rings; r++)
-            for (int s = 0; s < segments; s++)
-            {
-                int a = r * stride + s, b = a + 1, c = a + stride + 1, d = a + stride;
-                Tri(v, n, tris, a, b, c);
-                Tri(v, n, tris, a, c, d);
-            }
+        MeshWinding.Grid(v, n, tris, rings, segments);
         return new Mesh("Rotten apple") { vertices = v.ToArray(), normals = n.ToArray(), uv = uv.ToArray(), triangles = tris.ToArray() };
-    }
-
-    static void Tri(List<Vector3> v, List<Vector3> n, List<int> tris, int a, int b, int c)
-    {
-        var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-        if (face.LengthSquared() < 1e-14f) return;
-        if (Vector3.Dot(face, n[a] + n[b] + n[c]) < 0f) (b, c) = (c, b);
-        tris.Add(a);
-        tris.Add(b);
-        tris.Add(c);
     }
 
     // ------------------------------------------------------------------ farmer and basket

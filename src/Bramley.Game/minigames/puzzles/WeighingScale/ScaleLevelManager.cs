@@ -43,9 +43,7 @@ public sealed class ScaleLevelManager : LevelManager
         targetWeight = Rand.Range(4, 7);
         if (helpText != null) helpText.text = HelpFor(targetWeight);
         if (percentText != null) percentText.gameObject.SetActive(false);
-        var ui = UIManager.instance;
-        if (ui != null) ui.StartCounterTime(Instruction, false);
-        else StartLevelPlaying();   // opened on its own, without the HUD to start it
+        if (!OpenIntro(Instruction, false, withBar: false)) StartLevelPlaying();   // opened on its own, without the HUD to start it
     }
 
     public static string HelpFor(int kg) => "Measure " + kg.ToString(System.Globalization.CultureInfo.InvariantCulture) + " KG";

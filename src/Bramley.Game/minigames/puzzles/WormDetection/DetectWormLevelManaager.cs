@@ -49,13 +49,7 @@ public sealed class DetectWormLevelManaager : LevelManager
             Remove(5); Remove(10);
             targetApples = 5;
         }
-        var ui = UIManager.instance;
-        if (ui != null)
-        {
-            ui.EnableSlider();
-            ui.StartCounterTime(Instruction, true);
-        }
-        else StartLevelPlaying();   // opened on its own, without the HUD to start it
+        if (!OpenIntro(Instruction)) StartLevelPlaying();   // opened on its own, without the HUD to start it
     }
 
     // For each apple in turn, trade places with an apple drawn at random; the list keeps its order.
