@@ -85,6 +85,23 @@ public static class LevelKit
         return cam;
     }
 
+    /// <summary>
+    /// A tall factory window showing the sky in <paramref name="glass"/>, framed in <paramref name="frame"/>
+    /// with an upright bar, and a crossbar too when <paramref name="crossBar"/> is set.
+    /// </summary>
+    public static void FactoryWindow(Transform parent, Vector3 at, Vector2 size, Material glass, Material frame, bool crossBar = false)
+    {
+        var root = new GameObject("Window", parent).transform;
+        root.localPosition = at;
+        Solid("Sky", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(size.X, size.Y, 0.02f), glass, root);
+        Solid("Frame L", PrimitiveMesh.Cube, new Vector3(-size.X * 0.5f, 0f, -0.03f), new Vector3(0.1f, size.Y + 0.1f, 0.06f), frame, root);
+        Solid("Frame R", PrimitiveMesh.Cube, new Vector3(size.X * 0.5f, 0f, -0.03f), new Vector3(0.1f, size.Y + 0.1f, 0.06f), frame, root);
+        Solid("Frame T", PrimitiveMesh.Cube, new Vector3(0f, size.Y * 0.5f, -0.03f), new Vector3(size.X + 0.1f, 0.1f, 0.06f), frame, root);
+        Solid("Frame B", PrimitiveMesh.Cube, new Vector3(0f, -size.Y * 0.5f, -0.03f), new Vector3(size.X + 0.1f, 0.1f, 0.06f), frame, root);
+        Solid("Bar V", PrimitiveMesh.Cube, new Vector3(0f, 0f, -0.03f), new Vector3(0.06f, size.Y, 0.05f), frame, root);
+        if (crossBar) Solid("Bar H", PrimitiveMesh.Cube, new Vector3(0f, size.Y * 0.1f, -0.03f), new Vector3(size.X, 0.06f, 0.05f), frame, root);
+    }
+
     /// <summary>The puffs of the first, second and third lost life, growing with each.</summary>
     public static void LoseEffects(LevelManager level, Vector3 at)
     {

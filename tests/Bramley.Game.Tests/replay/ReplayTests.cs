@@ -9,6 +9,15 @@ public class ReplayTests
 
     sealed record EndState(string hash, string analytics, string prefs, string log, int cuedFrames = 0);
 
+    /// <summary>A replay ended where its recording did: the same analytics, saved values, state and (unless the autoplayer's own lines are in it) log.</summary>
+    static void AssertSameEnd(EndState recorded, EndState replayed, bool log = true)
+    {
+        Assert.Equal(recorded.analytics, replayed.analytics);
+        Assert.Equal(recorded.prefs, replayed.prefs);
+        if (log) Assert.Equal(recorded.log, replayed.log);
+        Assert.Equal(recorded.hash, replayed.hash);
+    }
+
     /// <summary>One headless run of the game on a fixed seed and clock, driven by the autoplayer or by a script.</summary>
     static EndState Run(string dataDir, long frames, string recordTo = null, InputScript script = null, IReadOnlyList<SceneDefinition> scenes = null,
         bool reducedMotion = false)
@@ -67,10 +76,7 @@ public class ReplayTests
             var script = InputScript.Load(recording);
             Assert.NotEmpty(script.checkpoints);
             var replayed = Run(b, 2400, script: script);
-            Assert.Equal(recorded.analytics, replayed.analytics);
-            Assert.Equal(recorded.prefs, replayed.prefs);
-            Assert.Equal(recorded.log, replayed.log);
-            Assert.Equal(recorded.hash, replayed.hash);
+            AssertSameEnd(recorded, replayed);
         }
         finally
         {
@@ -96,9 +102,7 @@ public class ReplayTests
                 .Select(level => level.name).ToList();
             Assert.True(notWon.Count == 0, "no completed level in the recorded run for: " + string.Join(", ", notWon));
             var replayed = Run(b, frames, script: InputScript.Load(recording), scenes: BuildList.Scenes);
-            Assert.Equal(recorded.analytics, replayed.analytics);
-            Assert.Equal(recorded.prefs, replayed.prefs);
-            Assert.Equal(recorded.hash, replayed.hash);
+            AssertSameEnd(recorded, replayed, log: false);
         }
         finally
         {
@@ -124,10 +128,7 @@ public class ReplayTests
                 var replayed = Run(b, 5400, script: InputScript.Load(recording), scenes: scenes, reducedMotion: !recordedReduced);
                 Assert.True((recordedReduced ? recorded : replayed).cuedFrames > 0, "no shake came in the run, so nothing was tried");
                 Assert.Equal(0, (recordedReduced ? replayed : recorded).cuedFrames);
-                Assert.Equal(recorded.analytics, replayed.analytics);
-                Assert.Equal(recorded.prefs, replayed.prefs);
-                Assert.Equal(recorded.log, replayed.log);
-                Assert.Equal(recorded.hash, replayed.hash);
+                AssertSameEnd(recorded, replayed);
             }
             finally
             {

@@ -34,12 +34,7 @@ public sealed class CatchBasketLook
         hill = Matte(new Color(0.5f, 0.76f, 0.4f), "Hill");
     }
 
-    static Material Matte(Color c, string name)
-    {
-        var m = new Material(c) { name = name };
-        m.SetFloat("_Smoothness", 0.1f);
-        return m;
-    }
+    static Material Matte(Color c, string name) => LevelKit.Shiny(c, name, 0.1f);
 
     // ------------------------------------------------------------------ what falls
 

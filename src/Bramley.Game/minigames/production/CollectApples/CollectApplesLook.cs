@@ -48,12 +48,7 @@ public sealed class CollectApplesLook
         peg = Matte(new Color(0.98f, 0.96f, 0.9f), "Peg");
     }
 
-    static Material Matte(Color c, string name)
-    {
-        var m = new Material(c) { name = name };
-        m.SetFloat("_Smoothness", 0.1f);
-        return m;
-    }
+    static Material Matte(Color c, string name) => LevelKit.Shiny(c, name, 0.1f);
 
     // ------------------------------------------------------------------ what rides the table
 

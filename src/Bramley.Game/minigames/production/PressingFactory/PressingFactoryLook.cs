@@ -161,16 +161,6 @@ public sealed class PressingFactoryLook
             LevelKit.Solid("Hazard", PrimitiveMesh.Cube, new Vector3(-5.4f + i * 0.4f, 0.01f, -1.3f), new Vector3(0.16f, 0.01f, 0.42f), new Vector3(0f, 40f, 0f), hazard, hall);
     }
 
-    /// <summary>A tall factory window with a cross frame, showing the sky.</summary>
-    void Window(Transform parent, Vector3 at, Vector2 size)
-    {
-        var root = new GameObject("Window", parent).transform;
-        root.localPosition = at;
-        LevelKit.Solid("Sky", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(size.X, size.Y, 0.02f), window, root);
-        LevelKit.Solid("Frame L", PrimitiveMesh.Cube, new Vector3(-size.X * 0.5f, 0f, -0.03f), new Vector3(0.1f, size.Y + 0.1f, 0.06f), windowFrame, root);
-        LevelKit.Solid("Frame R", PrimitiveMesh.Cube, new Vector3(size.X * 0.5f, 0f, -0.03f), new Vector3(0.1f, size.Y + 0.1f, 0.06f), windowFrame, root);
-        LevelKit.Solid("Frame T", PrimitiveMesh.Cube, new Vector3(0f, size.Y * 0.5f, -0.03f), new Vector3(size.X + 0.1f, 0.1f, 0.06f), windowFrame, root);
-        LevelKit.Solid("Frame B", PrimitiveMesh.Cube, new Vector3(0f, -size.Y * 0.5f, -0.03f), new Vector3(size.X + 0.1f, 0.1f, 0.06f), windowFrame, root);
-        LevelKit.Solid("Bar V", PrimitiveMesh.Cube, new Vector3(0f, 0f, -0.03f), new Vector3(0.06f, size.Y, 0.05f), windowFrame, root);
-    }
+    /// <summary>A tall factory window in this hall's glass and frame.</summary>
+    public void Window(Transform parent, Vector3 at, Vector2 size) => LevelKit.FactoryWindow(parent, at, size, window, windowFrame);
 }

@@ -40,12 +40,7 @@ public sealed class SortingFactoryLook
         signRed = Matte(new Color(0.86f, 0.22f, 0.2f), "Reject sign");
     }
 
-    public static Material Matte(Color c, string name)
-    {
-        var m = new Material(c) { name = name };
-        m.SetFloat("_Smoothness", 0.1f);
-        return m;
-    }
+    public static Material Matte(Color c, string name) => LevelKit.Shiny(c, name, 0.1f);
 
     /// <summary>A bin's plastic in its colour, a little brighter than the apples it takes.</summary>
     public static Material BinPlastic(ColorSelect c)
@@ -153,16 +148,6 @@ public sealed class SortingFactoryLook
         }
     }
 
-    /// <summary>A tall factory window with a cross frame, showing the sky.</summary>
-    public void Window(Transform parent, Vector3 at, Vector2 size)
-    {
-        var root = new GameObject("Window", parent).transform;
-        root.localPosition = at;
-        LevelKit.Solid("Sky", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(size.X, size.Y, 0.02f), window, root);
-        LevelKit.Solid("Frame L", PrimitiveMesh.Cube, new Vector3(-size.X * 0.5f, 0f, -0.03f), new Vector3(0.1f, size.Y + 0.1f, 0.06f), windowFrame, root);
-        LevelKit.Solid("Frame R", PrimitiveMesh.Cube, new Vector3(size.X * 0.5f, 0f, -0.03f), new Vector3(0.1f, size.Y + 0.1f, 0.06f), windowFrame, root);
-        LevelKit.Solid("Frame T", PrimitiveMesh.Cube, new Vector3(0f, size.Y * 0.5f, -0.03f), new Vector3(size.X + 0.1f, 0.1f, 0.06f), windowFrame, root);
-        LevelKit.Solid("Frame B", PrimitiveMesh.Cube, new Vector3(0f, -size.Y * 0.5f, -0.03f), new Vector3(size.X + 0.1f, 0.1f, 0.06f), windowFrame, root);
-        LevelKit.Solid("Bar V", PrimitiveMesh.Cube, new Vector3(0f, 0f, -0.03f), new Vector3(0.06f, size.Y, 0.05f), windowFrame, root);
-    }
+    /// <summary>A tall factory window in this hall's glass and frame.</summary>
+    public void Window(Transform parent, Vector3 at, Vector2 size) => LevelKit.FactoryWindow(parent, at, size, window, windowFrame);
 }

@@ -44,7 +44,7 @@ public sealed class DragToBoxesAutoplayer : Behaviour, ILevelAutoplayer
         if (pressed)
         {
             pressed = false;
-            carried = HeldApple();
+            carried = DragingObject.Held(level.apples);
             if (carried is null)
             {
                 // The press found no apple (another was in the way and is moving): try again soon.
@@ -78,14 +78,6 @@ public sealed class DragToBoxesAutoplayer : Behaviour, ILevelAutoplayer
             float a = b.canvasGroup != null ? b.canvasGroup.alpha : 1f;
             if (a >= readableAlpha) known[(int)b.colorSelect] = b;
         }
-    }
-
-    AppleDragObjectColor HeldApple()
-    {
-        var apples = level.apples;
-        for (int i = 0; i < apples.Count; i++)
-            if (apples[i].isDraging) return apples[i];
-        return null;
     }
 
     // An apple lying still and not yet sorted, the higher in the heap the likelier, so the press lands on

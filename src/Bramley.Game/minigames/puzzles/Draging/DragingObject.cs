@@ -8,6 +8,14 @@ namespace Bramley.Game;
 /// </summary>
 public class DragingObject : Behaviour
 {
+    /// <summary>The one of <paramref name="items"/> being carried, or null (a plain loop: it runs every frame).</summary>
+    public static T Held<T>(List<T> items) where T : DragingObject
+    {
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].isDraging) return items[i];
+        return null;
+    }
+
     /// <summary>Added to the grab offset, so the object can float a fixed distance from the finger.</summary>
     public Vector3 holdOffset;
     public bool isDraging;

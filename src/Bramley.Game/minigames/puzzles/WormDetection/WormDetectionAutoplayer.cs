@@ -64,7 +64,7 @@ public sealed class WormDetectionAutoplayer : Behaviour, ILevelAutoplayer
         if (pressedApple)
         {
             pressedApple = false;
-            carried = HeldApple();
+            carried = DragingObject.Held(inspection.apples);
             if (carried is null || (Judged(carried) != Seen.sound && !carryingMistake))
             {
                 // Another apple came up (or none): put it down again and try once more.
@@ -140,14 +140,6 @@ public sealed class WormDetectionAutoplayer : Behaviour, ILevelAutoplayer
             return;
         }
         Steer(input, cam, new Vector3(at.X, lens.Y, at.Z), lens);
-    }
-
-    DraggingApplesWorms HeldApple()
-    {
-        var apples = inspection.apples;
-        for (int i = 0; i < apples.Count; i++)
-            if (apples[i].isDraging) return apples[i];
-        return null;
     }
 
     DraggingApplesWorms NextToCarry(AutoplayInput input)
